@@ -1,0 +1,2 @@
+// Benchmarks: dotnet run -c Release --project bench -- NAME
+return 0;

@@ -1,0 +1,22 @@
+using Platform;
+
+namespace Game.Scenes;
+
+/// <summary>The game's scene list: every scene the game can load, by name, and the one it opens with.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the App opens when no --scene is given.</summary>
+    public const string FirstScene = EngineDemoScene.Name;
+
+    public static SceneRegistry CreateRegistry()
+    {
+        var registry = new SceneRegistry();
+        RegisterAll(registry);
+        return registry;
+    }
+
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+    }
+}

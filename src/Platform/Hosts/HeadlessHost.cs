@@ -1,0 +1,96 @@
+using System.Diagnostics;
+
+namespace Platform;
+
+/// <summary>
+/// The real frame loop with no window, no GL and no sound: frames of a fixed unscaled delta (1/60 s),
+/// input injected through the same pipeline as a device, the log captured. Every game test runs on it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly HostBootstrap.Started _started;
+    private readonly string? _ownedDir;
+    private readonly Stopwatch _real = Stopwatch.StartNew();
+    private double _simulated;
+    private bool _disposed;
+
+    public Engine Engine => _started.Engine;
+    public CaptureLogSink Log => _started.Capture;
+    public float FrameDelta { get; set; }
+    public string DataDirectory { get; }
+
+    public HeadlessHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        if (options.DataDirectory is null)
+        {
+            _ownedDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "cm-headless-" + Guid.NewGuid().ToString("N"));
+            DataDirectory = _ownedDir;
+        }
+        else
+        {
+            DataDirectory = options.DataDirectory;
+        }
+        FrameDelta = options.FrameDelta;
+        _started = HostBootstrap.Start(options, DataDirectory, input: null);
+        if (options.StartScene is not null) Engine.LoadSceneNow(options.StartScene);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !Engine.App.QuitRequested; i++) Frame();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        double end = Engine.UnscaledTimeD + seconds - 1e-9;
+        while (Engine.UnscaledTimeD < end && !Engine.App.QuitRequested) Frame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (true) or <paramref name="maxSeconds"/> pass (false).</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        double end = Engine.UnscaledTimeD + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.UnscaledTimeD >= end || Engine.App.QuitRequested) return false;
+            Frame();
+        }
+        return true;
+    }
+
+    /// <summary>One frame. While a web request to a server that accepted the connection is in flight, frames keep real-time pace.</summary>
+    public void Frame()
+    {
+        if (WebActivity.ConnectedInFlight > 0)
+        {
+            double ahead = _simulated - _real.Elapsed.TotalSeconds;
+            if (ahead > 0)
+#pragma warning disable RS0030 // the headless host paces itself, not game code
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+#pragma warning restore RS0030
+        }
+        else
+        {
+            // Fast frames: let the real clock catch up so a later paced stretch starts level.
+            _simulated = Math.Max(_simulated, _real.Elapsed.TotalSeconds);
+        }
+        _simulated += FrameDelta;
+        Engine.RealtimeSinceStartup += FrameDelta;
+        Engine.Frame(FrameDelta);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        HostBootstrap.Stop(_started);
+        if (_ownedDir is not null)
+        {
+            try { Directory.Delete(_ownedDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// The input snapshot of a frame (taken in step 3): the device's state merged with injected input
+/// (scripts, tests), which goes through the same path. Injected input is seen in the next snapshot.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly IInputSource? _source;
+    private readonly RawInputState _device = new();
+    private RawInputState _now = new(), _before = new();
+    private Vector2 _lastPointer;
+    private bool _hadPointer;
+
+    /// <summary>Injected state, held until changed (keys, buttons, pointer position in window pixels).</summary>
+    public RawInputState Injected { get; } = new();
+
+    public InputSystem(IInputSource? source) => _source = source;
+
+    /// <summary>Window size in pixels (1280×720 on the headless host).</summary>
+    public Vector2 ScreenSize => _source?.ScreenSize ?? new Vector2(1280, 720);
+
+    public Vector2 PointerDelta { get; private set; }
+
+    internal void Snapshot(Engine engine)
+    {
+        (_before, _now) = (_now, _before);
+        _device.Clear();
+        _source?.Poll(_device);
+        for (int i = 0; i < RawInputState.KeyCount; i++) _now.Keys[i] = _device.Keys[i] || Injected.Keys[i];
+        for (int i = 0; i < _now.MouseButtons.Length; i++) _now.MouseButtons[i] = _device.MouseButtons[i] || Injected.MouseButtons[i];
+        _now.Wheel = _device.Wheel + Injected.Wheel;
+        Injected.Wheel = 0;
+        if (Injected.HasPointer)
+        {
+            _now.Pointer = Injected.Pointer;
+            _now.HasPointer = true;
+        }
+        else
+        {
+            _now.Pointer = _device.Pointer;
+            _now.HasPointer = _device.HasPointer;
+        }
+        PointerDelta = _hadPointer ? _now.Pointer - _lastPointer : Vector2.Zero;
+        _lastPointer = _now.Pointer;
+        _hadPointer = _now.HasPointer;
+    }
+
+    public bool GetKey(Key k) => _now.Keys[(int)k];
+    public bool GetKeyDown(Key k) => _now.Keys[(int)k] && !_before.Keys[(int)k];
+    public bool GetKeyUp(Key k) => !_now.Keys[(int)k] && _before.Keys[(int)k];
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < RawInputState.KeyCount; i++)
+                if (_now.Keys[i] && !_before.Keys[i]) return true;
+            return false;
+        }
+    }
+
+    public bool GetMouseButton(int b) => b is >= 0 and < 3 && _now.MouseButtons[b];
+    public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _now.MouseButtons[b] && !_before.MouseButtons[b];
+    public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !_now.MouseButtons[b] && _before.MouseButtons[b];
+
+    /// <summary>Pointer in window pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition => new(_now.Pointer.X, ScreenSize.Y - _now.Pointer.Y);
+
+    /// <summary>The mouse is touch 0: one touch while a button is held.</summary>
+    public int TouchCount => _now.MouseButtons[0] || _now.MouseButtons[1] ? 1 : 0;
+
+    public float MouseScroll => _now.Wheel;
+
+    /// <summary>"Mouse X", "Mouse Y" (pointer movement this frame, y up) and "Mouse ScrollWheel"; other names read 0.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => PointerDelta.X * 0.1f,
+        "Mouse Y" => -PointerDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => _now.Wheel * 0.1f,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,21 @@
+namespace Platform;
+
+/// <summary>The scenes the game can load, by name. A builder creates the scene's objects and wires their fields.</summary>
+public sealed class SceneRegistry
+{
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _order = new();
+
+    public void Register(string name, Action<Scene> builder)
+    {
+        if (!_builders.ContainsKey(name)) _order.Add(name);
+        _builders[name] = builder;
+    }
+
+    public bool Contains(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Scene names in registration order (the build's scene list).</summary>
+    public IReadOnlyList<string> Names => _order;
+
+    internal bool TryGet(string name, out Action<Scene> builder) => _builders.TryGetValue(name, out builder!);
+}

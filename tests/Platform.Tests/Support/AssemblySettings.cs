@@ -1,0 +1,2 @@
+// Engines are reached through one current instance per process: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
