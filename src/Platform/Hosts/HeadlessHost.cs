@@ -6,7 +6,7 @@ namespace Platform;
 /// The real frame loop with no window, no GL and no sound: frames of a fixed unscaled delta (1/60 s),
 /// input injected through the same pipeline as a device, the log captured. Every game test runs on it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IFrameHost
 {
     private readonly HostBootstrap.Started _started;
     private readonly string? _ownedDir;
@@ -81,6 +81,13 @@ public sealed class HeadlessHost : IDisposable
         Engine.RealtimeSinceStartup += FrameDelta;
         Engine.Frame(FrameDelta);
     }
+
+    public bool CloseRequested => false;
+    public bool CanScreenshot => false;
+    public bool ScreenshotPending => false;
+
+    public void RequestScreenshot(string path) =>
+        throw new NotSupportedException("Screenshots need the window host: the headless host draws nothing.");
 
     public void Dispose()
     {
