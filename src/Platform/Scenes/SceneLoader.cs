@@ -56,10 +56,12 @@ internal sealed class SceneLoader
             return;
         }
         if (_pendingAsync is not { } op) return;
+        // Activation comes the frame after progress reached 0.9, so a loading screen shows the full bar once.
+        bool ready = op.Progress >= 0.9f;
         double elapsed = _engine.UnscaledTimeD - op.startedAt;
         float target = BackgroundLoadSeconds <= 0f ? 0.9f : (float)Math.Min(0.9, elapsed / BackgroundLoadSeconds * 0.9);
         if (target > op.Progress) op.Progress = target;
-        if (op.Progress >= 0.9f && op.AllowSceneActivation)
+        if (ready && op.AllowSceneActivation)
         {
             _pendingAsync = null;
             Swap(op.SceneName);
