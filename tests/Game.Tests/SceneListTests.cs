@@ -13,7 +13,7 @@ public class SceneListTests
     {
         using var host = new HeadlessHost(new HostOptions { Registry = GameScenes.CreateRegistry(), StartScene = scene });
         host.Step(120);
-        Assert.Equal(scene, Platform.Scenes.ActiveSceneName);
+        Assert.Equal(scene, SceneManager.ActiveSceneName);
         Assert.Empty(host.Log.Texts(LogLevel.Error));
     }
 

@@ -29,7 +29,7 @@ public class FrameOrderTests
                     Destroy(C);
                     break;
                 case 3:
-                    Scenes.LoadScene("Second");
+                    SceneManager.LoadScene("Second");
                     break;
             }
         }
@@ -112,6 +112,6 @@ public class FrameOrderTests
             Assert.True(i < expected.Length && i < rec.Lines.Count && expected[i] == rec.Lines[i],
                 $"line {i}: expected '{(i < expected.Length ? expected[i] : "<end>")}' got '{(i < rec.Lines.Count ? rec.Lines[i] : "<end>")}'\n" +
                 string.Join("\n", rec.Lines));
-        Assert.Equal("Second", Scenes.ActiveSceneName);
+        Assert.Equal("Second", SceneManager.ActiveSceneName);
     }
 }

@@ -12,7 +12,7 @@ public class SceneLoadingTests
         public string Target = "";
         public IEnumerator Load()
         {
-            var op = Scenes.LoadSceneAsync(Target)!;
+            var op = SceneManager.LoadSceneAsync(Target)!;
             while (!op.IsDone)
             {
                 Progress.Add(op.Progress);
@@ -47,7 +47,7 @@ public class SceneLoadingTests
 
         using var host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "Loading" });
         var survivor = SceneObject.FindFirstOfType<Survivor>()!;
-        Assert.True(host.StepUntil(() => Scenes.ActiveSceneName == "Menu", 5f));
+        Assert.True(host.StepUntil(() => SceneManager.ActiveSceneName == "Menu", 5f));
 
         var p = poller!.Progress;
         Assert.True(p.Count > 10, $"only {p.Count} polls");
@@ -73,13 +73,13 @@ public class SceneLoadingTests
         registry.Register("A", _ => { });
         registry.Register("B", _ => { });
         using var host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "A" });
-        var op = Scenes.LoadSceneAsync("B")!;
+        var op = SceneManager.LoadSceneAsync("B")!;
         op.AllowSceneActivation = false;
         host.StepSeconds(2f);
-        Assert.Equal(("A", 0.9f, false), (Scenes.ActiveSceneName, op.Progress, op.IsDone));
+        Assert.Equal(("A", 0.9f, false), (SceneManager.ActiveSceneName, op.Progress, op.IsDone));
         op.AllowSceneActivation = true;
         host.Step();
-        Assert.Equal(("B", 1f, true), (Scenes.ActiveSceneName, op.Progress, op.IsDone));
+        Assert.Equal(("B", 1f, true), (SceneManager.ActiveSceneName, op.Progress, op.IsDone));
     }
 
     [Fact]
@@ -90,16 +90,16 @@ public class SceneLoadingTests
         registry.Register("B", _ => new SceneObject("InB"));
         using var host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "A" });
 
-        Scenes.LoadScene("Nowhere");
-        Assert.Null(Scenes.LoadSceneAsync(""));
+        SceneManager.LoadScene("Nowhere");
+        Assert.Null(SceneManager.LoadSceneAsync(""));
         host.Step();
-        Assert.Equal("A", Scenes.ActiveSceneName);
+        Assert.Equal("A", SceneManager.ActiveSceneName);
         Assert.True(host.Log.Contains("Scene 'Nowhere' couldn't be loaded", level: LogLevel.Error));
 
-        Scenes.LoadScene("B");
-        Assert.Equal("A", Scenes.ActiveSceneName);
+        SceneManager.LoadScene("B");
+        Assert.Equal("A", SceneManager.ActiveSceneName);
         host.Step();
-        Assert.Equal("B", Scenes.ActiveSceneName);
+        Assert.Equal("B", SceneManager.ActiveSceneName);
         Assert.Null(SceneObject.Find("InA"));
         Assert.NotNull(SceneObject.Find("InB"));
     }
@@ -115,7 +115,7 @@ public class SceneLoadingTests
         });
         using var host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "Broken" });
         host.Step();
-        Assert.Equal("Broken", Scenes.ActiveSceneName);
+        Assert.Equal("Broken", SceneManager.ActiveSceneName);
         Assert.NotNull(SceneObject.Find("Made"));
         Assert.True(host.Log.Contains("content error", level: LogLevel.Error));
     }

@@ -107,11 +107,11 @@ public class TransformTests
         Assert.True(Rotation.Angle(rot, c.Transform.Rotation) < 0.01f);
         Near(Vector3.One, c.Transform.LossyScale);
         Assert.Same(p, c.Parent);
-        Assert.DoesNotContain(c, Scenes.ActiveScene.Roots);
+        Assert.DoesNotContain(c, SceneManager.ActiveScene.Roots);
 
         c.Transform.SetParent(null);
         Near(new Vector3(1, 2, 3), c.Transform.Position);
-        Assert.Contains(c, Scenes.ActiveScene.Roots);
+        Assert.Contains(c, SceneManager.ActiveScene.Roots);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>Scene loading by name: at once (at the end of this frame) or in the background with progress.</summary>
-public static class Scenes
+public static class SceneManager
 {
     private static Engine E => Engine.Current ?? throw new InvalidOperationException("No engine is running");
 
