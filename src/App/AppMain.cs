@@ -1,0 +1,192 @@
+using System.Runtime.CompilerServices;
+using Game.Scenes;
+using Platform;
+using Platform.Raylib;
+
+namespace App;
+
+/// <summary>
+/// The executable: reads the host options, checks the script before the first frame, starts the window or
+/// the headless host, plays the game (or the script) and turns the result into the exit code.
+/// </summary>
+internal static class AppMain
+{
+    public const int ExitOk = 0, ExitScriptFailed = 1, ExitUsage = 2, ExitUnexpected = 3, ExitInterrupted = 130;
+
+    public static int Run(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // A thread other than the frame loop's threw: log it and leave with the documented code.
+            ReportUnexpected(e.ExceptionObject as Exception);
+            Environment.Exit(ExitUnexpected);
+        };
+
+        if (!HostCommandLine.TryParse(args, out var cl, out string error))
+        {
+            Console.Error.WriteLine($"App: {error}");
+            Console.Error.WriteLine("Run with --help for the options.");
+            return ExitUsage;
+        }
+        if (cl.Help)
+        {
+            Console.Out.WriteLine(HostCommandLine.Usage);
+            return ExitOk;
+        }
+
+        var registry = GameScenes.CreateRegistry();
+        string scene = cl.Scene ?? GameScenes.FirstScene;
+        if (!registry.Contains(scene))
+        {
+            Console.Error.WriteLine($"App: unknown scene '{scene}' (option --scene); known scenes: {string.Join(", ", registry.Names)}");
+            return ExitUsage;
+        }
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (cl.ScriptPath is { } scriptPath)
+        {
+            script = LoadScript(scriptPath);
+            if (script is null) return ExitUsage;
+        }
+
+        if (!cl.Headless && DisplayProblem() is { } why)
+        {
+            Console.Error.WriteLine($"App: cannot open a window: {why}. Use --headless to run without one.");
+            return ExitUsage;
+        }
+
+        string dataDirectory = cl.DataDirectory ?? DataPaths.DefaultPersistentDataPath();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"App: cannot use the data directory '{dataDirectory}'" +
+                                    (cl.DataDirectory is null ? "" : " (option --data-dir)") + $": {e.Message}" +
+                                    (cl.DataDirectory is null ? "; choose another with --data-dir" : ""));
+            return ExitUsage;
+        }
+
+        var options = new HostOptions
+        {
+            DataDirectory = dataDirectory,
+            Registry = registry,
+            Seed = cl.Seed,
+            EchoLogToConsole = true,
+            LogToFile = true,
+            SettingsServerUrl = cl.SettingsServerUrl,
+            AdsMode = cl.AdsMode,
+            WindowWidth = cl.WindowWidth,
+            WindowHeight = cl.WindowHeight,
+        };
+        return Play(cl, options, scene, script);
+    }
+
+    /// <summary>Reads and parses the whole script; prints every bad line as FILE:LINE: message and gives null on failure.</summary>
+    private static IReadOnlyList<ScriptCommand>? LoadScript(string path)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Console.Error.WriteLine($"App: script file '{path}' not found (option --script)");
+                return null;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"App: cannot read script file '{path}': {e.Message}");
+            return null;
+        }
+        var parsed = ScriptParser.Parse(text);
+        foreach (var e in parsed.Errors) Console.Error.WriteLine($"{path}:{e.Line}: {e.Message}");
+        return parsed.Ok ? parsed.Commands : null;
+    }
+
+    private static int Play(HostCommandLine cl, HostOptions options, string scene, IReadOnlyList<ScriptCommand>? script)
+    {
+        IFrameHost? host = null;
+        FrameLoop? loop = null;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            if (loop is null || loop.Stopped) return;   // a second Ctrl+C ends the process at once
+            e.Cancel = true;
+            loop.RequestStop(AppStopReason.Interrupted);
+        };
+        Console.CancelKeyPress += onCancel;
+        int code;
+        try
+        {
+            host = cl.Headless ? new HeadlessHost(options) : CreateWindowHost(options);
+            host.Engine.LoadSceneNow(scene);
+            loop = new FrameLoop(host, cl.MaxFrames);
+            if (script is null)
+            {
+                loop.RunUntilStopped();
+                code = loop.StopReason == AppStopReason.Interrupted ? ExitInterrupted : ExitOk;
+            }
+            else
+            {
+                Log.Message($"Script '{cl.ScriptPath}': {script.Count} commands.", LogCategory.Engine);
+                var outcome = new ScriptRunner(loop, script, new UnavailableScriptUi(), new UnavailableScriptAds()).Run();
+                code = Report(cl.ScriptPath!, outcome);
+            }
+        }
+        catch (Exception e)
+        {
+            ReportUnexpected(e);
+            code = ExitUnexpected;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        try
+        {
+            host?.Dispose();
+        }
+        catch (Exception e)
+        {
+            ReportUnexpected(e);
+            code = ExitUnexpected;
+        }
+        return code;
+    }
+
+    private static int Report(string file, ScriptOutcome outcome)
+    {
+        if (outcome.Interrupted)
+        {
+            Console.Error.WriteLine($"App: script '{file}' interrupted" + (outcome.At is { } at ? $" in line {at.Line}" : ""));
+            return ExitInterrupted;
+        }
+        if (outcome.Passed)
+        {
+            if (outcome.Note is not null) Log.Message(outcome.Note, LogCategory.Engine);
+            Log.Message($"Script '{file}' passed.", LogCategory.Engine);
+            return ExitOk;
+        }
+        string line = $"{file}:{outcome.At!.Line}: {outcome.At.Text}: {outcome.Reason}";
+        Log.Error("Script failed: " + line, LogCategory.Engine);
+        Console.Error.WriteLine(line);
+        return ExitScriptFailed;
+    }
+
+    private static void ReportUnexpected(Exception? e)
+    {
+        string text = e?.ToString() ?? "unknown error";
+        try { Log.Error($"Unexpected error: {text}", LogCategory.Engine); }
+        catch (Exception) { /* the log itself failed: stderr still gets it */ }
+        Console.Error.WriteLine($"App: unexpected error: {(e is null ? "unknown" : $"{e.GetType().Name}: {e.Message}")}");
+    }
+
+    // The window host lives in its own methods so a --headless run never touches the desktop backend.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string? DisplayProblem() => WindowHost.DisplayUnavailableReason();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IFrameHost CreateWindowHost(HostOptions options) => new WindowHost(options);
+}

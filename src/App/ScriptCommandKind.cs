@@ -1,0 +1,36 @@
+namespace App;
+
+/// <summary>The commands of the automation language (docs/automation.md).</summary>
+internal enum ScriptCommandKind
+{
+    Wait,
+    Frames,
+    ClickBound,
+    Click,
+    Key,
+    KeyDown,
+    KeyUp,
+    Axis,
+    Pointer,
+    Drag,
+    SetPref,
+    ExpectPref,
+    WaitPref,
+    ExpectScene,
+    WaitScene,
+    ExpectActive,
+    ExpectInactive,
+    WaitActive,
+    WaitInactive,
+    MarkLog,
+    ExpectLog,
+    WaitLog,
+    ExpectTimescale,
+    ExpectAd,
+    CloseAd,
+    WatchAd,
+    SetClock,
+    AdvanceClock,
+    Screenshot,
+    Quit,
+}
