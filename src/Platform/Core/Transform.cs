@@ -247,11 +247,20 @@ public class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>Called when this transform's own local values or parent change.</summary>
+    internal virtual void OnLocalChanged() { }
+
     internal void MarkDirty()
+    {
+        OnLocalChanged();
+        MarkDirtyDown();
+    }
+
+    private void MarkDirtyDown()
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyDown();
     }
 
     private void UpdateWorld()
