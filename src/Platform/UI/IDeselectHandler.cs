@@ -1,0 +1,7 @@
+namespace Platform.UI;
+
+/// <summary>Receives <see cref="OnDeselect"/> when the object stops being the selected one.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect();
+}

@@ -1,0 +1,444 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Platform.UI;
+
+/// <summary>
+/// The event system and the UI's per-frame work, one per engine. In step 3 of the frame (after the input
+/// snapshot) it lays out the canvases, finds what is under the pointer (the topmost graphic that is a raycast
+/// target, inside its masks, under groups that block raycasts), sends pointer enter/exit, down, up, click,
+/// drag and scroll to the handlers, moves the selection with the arrow keys and submits it with Enter.
+/// The window backend asks it for the frame's draw list.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    private static readonly ConditionalWeakTable<Engine, UISystem> Table = new();
+
+    private struct Entry
+    {
+        public Graphic Graphic;
+        public float Alpha;
+        public bool Blocks;
+        public Rect? Clip;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sortedCanvases = new();
+    private bool _canvasOrderDirty;
+    private int _canvasCounter;
+    private readonly List<Selectable> _selectables = new();
+    private readonly List<Entry> _entries = new(256);
+    private readonly UIMesh _mesh = new();
+    private readonly List<IMeshModifier> _modifiers = new();
+
+    private readonly PointerEventData _pointer = new();
+    private readonly List<SceneObject> _hovered = new(), _newHover = new();
+    private SceneObject? _pressTarget, _clickTarget, _dragTarget;
+    private bool _dragging, _pressOnUI, _pressed;
+    private Vector2 _lastPointer;
+    private SceneObject? _selected;
+
+    /// <summary>Window pixels a drag must travel before it begins.</summary>
+    public float DragThresholdPixels = 10f;
+
+    /// <summary>Arrow keys move the selection and Enter submits it (scenes driving joysticks with the arrows turn it off).</summary>
+    public bool KeyboardNavigation = true;
+
+    /// <summary>Window pixels per reference pixel this frame.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    public UIDrawList DrawList { get; } = new();
+
+    /// <summary>The graphic under the pointer this frame (null: none).</summary>
+    public Graphic? PointerHit { get; private set; }
+
+    /// <summary>Raised after a button's click ran (sound players and tools listen).</summary>
+    public event Action<Button>? Clicked;
+
+    private UISystem(Engine engine)
+    {
+        _engine = engine;
+        engine.AddFrameSystem(this);
+    }
+
+    public static UISystem Of(Engine engine) => Table.GetValue(engine, static e => new UISystem(e));
+
+    /// <summary>The UI system of the running engine.</summary>
+    public static UISystem Current => Of(Engine.Current ?? throw new InvalidOperationException("No engine is running"));
+
+    internal void Register(Canvas c)
+    {
+        c.order = _canvasCounter++;
+        _canvases.Add(c);
+        _canvasOrderDirty = true;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        _canvasOrderDirty = true;
+    }
+
+    internal void RegisterSelectable(Selectable s) => _selectables.Add(s);
+    internal void UnregisterSelectable(Selectable s) => _selectables.Remove(s);
+
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
+    internal void NotifyClick(Button b) => Clicked?.Invoke(b);
+
+    // ---- coordinates ----
+
+    /// <summary>Window pixels (origin lower-left, y up) to canvas reference pixels.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
+
+    /// <summary>The pointer in canvas reference pixels.</summary>
+    public Vector2 PointerCanvasPosition => ScreenToCanvas(_engine.Input.PointerPosition);
+
+    // ---- selection ----
+
+    public SceneObject? Selected => _selected is { IsAlive: true } ? _selected : null;
+
+    public void SetSelected(SceneObject? obj)
+    {
+        if (obj == _selected) return;
+        var old = _selected;
+        _selected = obj;
+        if (old is { IsAlive: true }) ExecuteEvents.Execute<IDeselectHandler>(old, static h => h.OnDeselect());
+        if (obj is not null) ExecuteEvents.Execute<ISelectHandler>(obj, static h => h.OnSelect());
+    }
+
+    /// <summary>Whether the pointer is over a UI graphic, or a press that began on the UI is still held (a drag from a button).</summary>
+    public bool IsPointerOverUI => PointerHit is not null || (_pressed && _pressOnUI);
+
+    // ---- per frame ----
+
+    void IFrameSystem.AfterInput()
+    {
+        var screen = _engine.Input.ScreenSize;
+        Scale = _canvases.Count > 0 ? FirstRootCanvas()?.ScaleFor(screen) ?? 1f : new Canvas().ScaleFor(screen);
+        RectTransform.SetScreenRect(new Rect(0, 0, screen.X / Scale, screen.Y / Scale));
+        Collect();
+        ProcessPointer();
+        if (KeyboardNavigation) ProcessKeys();
+        for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshState(false);
+    }
+
+    private Canvas? FirstRootCanvas()
+    {
+        SortCanvases();
+        return _sortedCanvases.Count > 0 ? _sortedCanvases[0] : null;
+    }
+
+    private void SortCanvases()
+    {
+        if (!_canvasOrderDirty) return;
+        _sortedCanvases.Clear();
+        foreach (var c in _canvases)
+            if (c.SceneObject.Parent?.GetComponentInParent<Canvas>() is null) _sortedCanvases.Add(c);
+        _sortedCanvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.order.CompareTo(b.order));
+        _canvasOrderDirty = false;
+    }
+
+    /// <summary>Walks the canvases in drawing order and lists their graphics with alpha, blocking and clip.</summary>
+    private void Collect()
+    {
+        _canvasOrderDirty |= _sortedCanvases.Count > 0; // sorting orders may change at run time
+        SortCanvases();
+        _entries.Clear();
+        foreach (var c in _sortedCanvases)
+            if (c.IsActiveAndEnabled) Visit(c.SceneObject, 1f, true, null);
+    }
+
+    private void Visit(SceneObject o, float alpha, bool blocks, Rect? clip)
+    {
+        if (!o.ActiveSelf || o.destroyed) return;
+        var comps = o.components;
+        Graphic? graphic = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case CanvasGroup g:
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+                    break;
+                case Graphic gr:
+                    graphic ??= gr;
+                    break;
+            }
+        }
+        if (graphic is not null)
+            _entries.Add(new Entry { Graphic = graphic, Alpha = alpha, Blocks = blocks, Clip = clip });
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is IClipper clipper && comps[i].IsActiveAndEnabled && clipper.ClipRect is { } r)
+                clip = clip is { } cr ? cr.Intersect(r) : r;
+        }
+        var children = o.Transform.children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, alpha, blocks, clip);
+    }
+
+    /// <summary>The topmost graphic at a canvas point that takes the pointer, or null.</summary>
+    public Graphic? Raycast(Vector2 canvasPoint)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (Hits(e, canvasPoint)) return e.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Every graphic at a canvas point that takes the pointer, topmost first.</summary>
+    public void RaycastAll(Vector2 canvasPoint, List<Graphic> into)
+    {
+        into.Clear();
+        for (int i = _entries.Count - 1; i >= 0; i--)
+            if (Hits(_entries[i], canvasPoint)) into.Add(_entries[i].Graphic);
+    }
+
+    private static bool Hits(in Entry e, Vector2 p)
+    {
+        var g = e.Graphic;
+        if (!e.Blocks || !g.RaycastTarget || !g.IsAlive || !g.IsActiveAndEnabled) return false;
+        if (e.Clip is { } clip && !clip.Contains(p)) return false;
+        var rt = (RectTransform)g.Transform;
+        var local = rt.CanvasToLocal(p);
+        return rt.Rect.Contains(local) && g.IsRaycastLocationValid(local);
+    }
+
+    /// <summary>Re-lays out and re-collects now (tests and tools after changing the tree mid-frame).</summary>
+    public void Refresh()
+    {
+        var screen = _engine.Input.ScreenSize;
+        Scale = FirstRootCanvas()?.ScaleFor(screen) ?? 1f;
+        RectTransform.SetScreenRect(new Rect(0, 0, screen.X / Scale, screen.Y / Scale));
+        Collect();
+    }
+
+    private void ProcessPointer()
+    {
+        var input = _engine.Input;
+        var pos = PointerCanvasPosition;
+        var hit = Raycast(pos);
+        PointerHit = hit;
+        var hitObj = hit?.SceneObject;
+        _pointer.Position = pos;
+        _pointer.Delta = pos - _lastPointer;
+        _pointer.Hit = hit;
+        _pointer.Button = 0;
+        _lastPointer = pos;
+
+        UpdateHover(hitObj);
+
+        if (input.GetMouseButtonDown(0))
+        {
+            _pressed = true;
+            _pressOnUI = hit is not null;
+            _pointer.PressPosition = pos;
+            _pointer.EligibleForClick = true;
+            _pointer.Used = false;
+            // A press over no selectable clears the selection; a selectable selects itself in its down handler.
+            if (ExecuteEvents.GetHandler<ISelectHandler>(hitObj) != _selected) SetSelected(null);
+            _pressTarget = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hitObj, h => h.OnPointerDown(_pointer))
+                           ?? ExecuteEvents.GetHandler<IPointerClickHandler>(hitObj);
+            _clickTarget = ExecuteEvents.GetHandler<IPointerClickHandler>(hitObj);
+            _dragTarget = ExecuteEvents.GetHandler<IDragHandler>(hitObj);
+            _pointer.PointerPress = _pressTarget;
+            _pointer.PointerDrag = _dragTarget;
+            if (_dragTarget is not null) ExecuteEvents.Execute<IInitializePotentialDragHandler>(_dragTarget, h => h.OnInitializePotentialDrag(_pointer));
+        }
+
+        if (_pressed && input.GetMouseButton(0))
+        {
+            if (_dragTarget is not null && !_dragging &&
+                Vector2.Distance(pos, _pointer.PressPosition) * Scale >= DragThresholdPixels)
+            {
+                _dragging = true;
+                _pointer.Dragging = true;
+                ExecuteEvents.Execute<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(_pointer));
+                if (_pressTarget != _dragTarget)
+                {
+                    // Dragging something else (a scroll view under a button): the press is cancelled.
+                    ExecuteEvents.Execute<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(_pointer));
+                    _pressTarget = null;
+                    _pointer.EligibleForClick = false;
+                }
+            }
+            if (_dragging && _pointer.Delta != Vector2.Zero)
+                ExecuteEvents.Execute<IDragHandler>(_dragTarget, h => h.OnDrag(_pointer));
+        }
+
+        if (_pressed && !input.GetMouseButton(0))
+        {
+            ExecuteEvents.Execute<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(_pointer));
+            var clickNow = ExecuteEvents.GetHandler<IPointerClickHandler>(hitObj);
+            if (_pointer.EligibleForClick && _clickTarget is not null && _clickTarget == clickNow)
+                ExecuteEvents.Execute<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(_pointer));
+            if (_dragging) ExecuteEvents.Execute<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(_pointer));
+            _pressed = _dragging = false;
+            _pointer.Dragging = false;
+            _pressTarget = _clickTarget = _dragTarget = null;
+            _pointer.PointerPress = _pointer.PointerDrag = null;
+        }
+
+        float wheel = input.MouseScroll;
+        if (wheel != 0f && hitObj is not null)
+        {
+            _pointer.ScrollDelta = new Vector2(0, wheel);
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hitObj, h => h.OnScroll(_pointer));
+        }
+    }
+
+    private void UpdateHover(SceneObject? hitObj)
+    {
+        _newHover.Clear();
+        for (var o = hitObj; o is not null; o = o.Parent) _newHover.Add(o);
+        for (int i = 0; i < _hovered.Count; i++)
+            if (!_newHover.Contains(_hovered[i]))
+                ExecuteEvents.Execute<IPointerExitHandler>(_hovered[i], h => h.OnPointerExit(_pointer));
+        for (int i = _newHover.Count - 1; i >= 0; i--)
+            if (!_hovered.Contains(_newHover[i]))
+                ExecuteEvents.Execute<IPointerEnterHandler>(_newHover[i], h => h.OnPointerEnter(_pointer));
+        _hovered.Clear();
+        _hovered.AddRange(_newHover);
+    }
+
+    private void ProcessKeys()
+    {
+        var input = _engine.Input;
+        var sel = Selected;
+        if (sel is not null && !sel.ActiveInHierarchy) { SetSelected(null); sel = null; }
+        if (input.GetKeyDown(Key.Enter) && sel is not null)
+        {
+            ExecuteEvents.Execute<ISubmitHandler>(sel, static h => h.OnSubmit());
+            return;
+        }
+        Vector2 dir = input.GetKeyDown(Key.Up) ? Vector2.UnitY
+            : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
+            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX
+            : input.GetKeyDown(Key.Right) ? Vector2.UnitX
+            : Vector2.Zero;
+        if (dir == Vector2.Zero) return;
+        if (sel is not null)
+        {
+            bool used = false;
+            var comps = sel.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IMoveHandler m && comps[i].IsActiveAndEnabled && m.OnMove(dir)) used = true;
+            if (used) return;
+        }
+        var from = sel?.GetComponent<Selectable>();
+        var next = FindNavigable(from, dir);
+        if (next is not null) SetSelected(next.SceneObject);
+    }
+
+    /// <summary>A control is reachable when active, interactable, navigable and not covered at its centre.</summary>
+    public bool IsReachable(Selectable s)
+    {
+        if (!s.IsActiveAndEnabled || !s.IsInteractable() || !s.Navigable) return false;
+        var top = Raycast(s.CanvasCenter);
+        return top is not null && top.SceneObject.Transform.IsChildOf(s.Transform);
+    }
+
+    private Selectable? FindNavigable(Selectable? from, Vector2 dir)
+    {
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        var origin = from?.CanvasCenter ?? new Vector2(-1e5f * dir.X, -1e5f * dir.Y) + RectTransform.ScreenRect.Center * (Vector2.One - Vector2.Abs(dir));
+        foreach (var s in _selectables)
+        {
+            if (s == from || !IsReachable(s)) continue;
+            var d = s.CanvasCenter - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    // ---- drawing ----
+
+    /// <summary>Fills <see cref="DrawList"/> for this frame in window pixels (the window backend calls it in step 7).</summary>
+    public UIDrawList BuildDrawList()
+    {
+        var list = DrawList;
+        list.Clear();
+        float scale = Scale;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var g = e.Graphic;
+            if (!g.IsAlive || !g.IsActiveAndEnabled) continue;
+            var tint = g.TintColor;
+            float alpha = e.Alpha;
+            if (alpha <= 0f) continue;
+            _mesh.Clear();
+            try
+            {
+                g.Populate(_mesh);
+                _modifiers.Clear();
+                var comps = g.SceneObject.components;
+                for (int k = 0; k < comps.Count; k++)
+                    if (comps[k] is IMeshModifier m && comps[k].IsActiveAndEnabled) _modifiers.Add(m);
+                for (int k = 0; k < _modifiers.Count; k++) _modifiers[k].ModifyMesh(_mesh, g);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, g, "Populate");
+                continue;
+            }
+            if (_mesh.Indices.Count == 0) continue;
+            var m2 = g.RectTransform.LocalToCanvas * Matrix3x2.CreateScale(scale);
+            int baseVertex = list.Vertices.Count;
+            var verts = _mesh.Vertices;
+            for (int k = 0; k < verts.Count; k++)
+            {
+                var v = verts[k];
+                var c = v.Color * tint;
+                c.A *= alpha;
+                list.Vertices.Add(new UIVertex(Vector2.Transform(v.Position, m2), v.UV, c));
+            }
+            int start = list.Indices.Count;
+            var idx = _mesh.Indices;
+            for (int k = 0; k < idx.Count; k++) list.Indices.Add(baseVertex + idx[k]);
+            Rect? clip = e.Clip is { } cr ? new Rect(cr.X * scale, cr.Y * scale, cr.Width * scale, cr.Height * scale) : null;
+            var tex = g.MainTexture;
+            int n = list.Commands.Count;
+            if (n > 0 && list.Commands[n - 1].Texture == tex && list.Commands[n - 1].Clip == clip)
+            {
+                var last = list.Commands[n - 1];
+                list.Commands[n - 1] = last with { IndexCount = last.IndexCount + idx.Count };
+            }
+            else
+            {
+                list.Commands.Add(new UIDrawCommand(tex, start, idx.Count, clip));
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Graphics in drawing order as last collected (tools and tests).</summary>
+    public IEnumerable<Graphic> Graphics
+    {
+        get
+        {
+            for (int i = 0; i < _entries.Count; i++) yield return _entries[i].Graphic;
+        }
+    }
+
+    /// <summary>The combined canvas-group alpha of a collected graphic (1 when not collected).</summary>
+    public float AlphaOf(Graphic g)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+            if (_entries[i].Graphic == g) return _entries[i].Alpha;
+        return 1f;
+    }
+}
