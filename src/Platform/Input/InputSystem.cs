@@ -33,6 +33,15 @@ public sealed class InputSystem
         for (int i = 0; i < _now.MouseButtons.Length; i++) _now.MouseButtons[i] = _device.MouseButtons[i] || Injected.MouseButtons[i];
         _now.Wheel = _device.Wheel + Injected.Wheel;
         Injected.Wheel = 0;
+        _now.TypedCount = 0;
+        for (int i = 0; i < _device.TypedCount; i++) _now.AddTyped(_device.Typed[i]);
+        for (int i = 0; i < Injected.TypedCount; i++) _now.AddTyped(Injected.Typed[i]);
+        Injected.TypedCount = 0;
+        _now.GamepadConnected = _device.GamepadConnected || Injected.GamepadConnected;
+        for (int i = 0; i < _now.GamepadAxes.Length; i++)
+            _now.GamepadAxes[i] = Injected.GamepadAxes[i] != 0f ? Injected.GamepadAxes[i] : _device.GamepadAxes[i];
+        for (int i = 0; i < _now.GamepadButtons.Length; i++)
+            _now.GamepadButtons[i] = _device.GamepadButtons[i] || Injected.GamepadButtons[i];
         if (Injected.HasPointer)
         {
             _now.Pointer = Injected.Pointer;
@@ -72,6 +81,15 @@ public sealed class InputSystem
     public int TouchCount => _now.MouseButtons[0] || _now.MouseButtons[1] ? 1 : 0;
 
     public float MouseScroll => _now.Wheel;
+
+    /// <summary>Characters typed this frame.</summary>
+    public ReadOnlySpan<char> TypedChars => _now.Typed.AsSpan(0, _now.TypedCount);
+
+    public bool GamepadConnected => _now.GamepadConnected;
+    public float GetGamepadAxis(GamepadAxis a) => _now.GamepadAxes[(int)a];
+    public bool GetGamepadButton(GamepadButton b) => _now.GamepadButtons[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _now.GamepadButtons[(int)b] && !_before.GamepadButtons[(int)b];
+    public bool GetGamepadButtonUp(GamepadButton b) => !_now.GamepadButtons[(int)b] && _before.GamepadButtons[(int)b];
 
     /// <summary>"Mouse X", "Mouse Y" (pointer movement this frame, y up) and "Mouse ScrollWheel"; other names read 0.</summary>
     public float GetAxis(string name) => name switch

@@ -31,5 +31,12 @@ public sealed class Picture
         return new Color32(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
 
+    /// <summary>Bumped by <see cref="MarkChanged"/> after the owner rewrote <see cref="Rgba"/> (a font atlas that grew):
+    /// the window backend re-uploads its texture.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>For the picture's owner only: its pixels were rewritten in place.</summary>
+    public void MarkChanged() => Version++;
+
     public override string ToString() => $"Picture {Width}x{Height}";
 }

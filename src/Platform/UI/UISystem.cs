@@ -142,7 +142,7 @@ public sealed class UISystem : IFrameSystem
         _canvasOrderDirty = false;
     }
 
-    /// <summary>Walks the canvases in drawing order and lists their graphics with alpha, blocking and clip.</summary>
+    /// <summary>Walks the canvases in drawing order: runs layout controllers (parents first) and lists the graphics with alpha, blocking and clip.</summary>
     private void Collect()
     {
         _canvasOrderDirty |= _sortedCanvases.Count > 0; // sorting orders may change at run time
@@ -156,6 +156,12 @@ public sealed class UISystem : IFrameSystem
     {
         if (!o.ActiveSelf || o.destroyed) return;
         var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutController lc || !comps[i].IsActiveAndEnabled) continue;
+            try { lc.ApplyLayout(); }
+            catch (Exception e) { Log.Exception(e, comps[i], "ApplyLayout"); }
+        }
         Graphic? graphic = null;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -371,6 +377,7 @@ public sealed class UISystem : IFrameSystem
     {
         var list = DrawList;
         list.Clear();
+        Collect();      // the tree may have changed since the event pass
         float scale = Scale;
         for (int i = 0; i < _entries.Count; i++)
         {

@@ -1,0 +1,11 @@
+namespace Platform;
+
+/// <summary>Gamepad buttons by position (A bottom, B right, X left, Y top).</summary>
+public enum GamepadButton
+{
+    A, B, X, Y,
+    LeftBumper, RightBumper,
+    Back, Start,
+    LeftStick, RightStick,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+}
