@@ -121,6 +121,16 @@ public class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Load_DataAssetHoldingAnArray_BindsToAList()
+    {
+        Write("Missions/All.json", """[ { "id": "quarry", "reward": 10 }, { "id": "harbour" } ]""");
+
+        var all = Store().Load<List<MissionRecord>>("Missions/All")!;
+
+        Assert.Equal([("quarry", 10), ("harbour", 0)], all.Select(m => (m.id, m.reward)));
+    }
+
+    [Fact]
     public void Load_DataAssetWithWronglyCasedMember_KeepsDefaultAndWarnsWithTheRightName()
     {
         Write("GameplaySettings.json", """{ "maxTrucks": 9 }""");

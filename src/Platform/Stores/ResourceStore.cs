@@ -29,6 +29,7 @@ public sealed class ResourceStore
         public bool AnyOtherExtension;             // also any extension not in NotThese
         public HashSet<string>? NotThese;
         public bool Cached = true;
+        public string? Listed;                     // what it looks for, in words, when the extensions don't say it well
         public required Func<Entry, object?> Read; // null when it can't be read (and said why)
 
         /// <summary>0 is the best fit; -1 does not fit.</summary>
@@ -40,8 +41,7 @@ public sealed class ResourceStore
             return -1;
         }
 
-        public string Listing => Extensions.Length == 0 ? "any file"
-            : string.Join(", ", Extensions) + (AnyOtherExtension ? " or other" : "");
+        public string Listing => Listed ?? string.Join(", ", Extensions);
     }
 
     /// <summary>One file under a root: its resource path ("Fonts/DejaVuSans"), extension (".ttf") and where it is.</summary>
@@ -76,6 +76,7 @@ public sealed class ResourceStore
             Extensions = [".txt", ".json", ".xml", ".csv"],
             AnyOtherExtension = true,
             NotThese = new HashSet<string>(BinaryExtensions),
+            Listed = ".txt, .json, .xml, .csv or another text file",
             Read = e => ReadBytes(e) is { } b ? new TextAsset(e.Name, e.Path, DecodeText(b), b) : null,
         };
         _kinds[typeof(BinaryAsset)] = new Kind
@@ -83,6 +84,7 @@ public sealed class ResourceStore
             Description = "binary",
             Extensions = BinaryExtensions,
             AnyOtherExtension = true,
+            Listed = "any file",
             Read = e => ReadBytes(e) is { } b ? new BinaryAsset(e.Name, e.Path, e.Extension, b) : null,
         };
         _kinds[typeof(Picture)] = new Kind
