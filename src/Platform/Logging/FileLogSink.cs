@@ -5,7 +5,9 @@ namespace Platform;
 /// <summary>
 /// Appends log lines to a file in the data directory ("Player.log"). When the file passes
 /// <see cref="MaxBytes"/> it is rotated to "Player.1.log" (older ones shift up, <see cref="KeepFiles"/> kept),
-/// so a component that logs every frame cannot fill the disk. Lines are buffered and written once per frame.
+/// so a component that logs every frame cannot fill the disk: the files together stay under
+/// (<see cref="KeepFiles"/> + 1) × (<see cref="MaxBytes"/> + one line). Lines are buffered and written once per
+/// frame; an error line goes to disk at once. Safe to call from any thread.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -14,11 +16,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private long _bytes;
     private bool _dirty;
     private bool _failed;
+    private readonly object _gate = new();
 
     /// <summary>Size cap of the current file in bytes; 4 MiB by default.</summary>
     public long MaxBytes { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>Rotated files kept beside the current one.</summary>
+    /// <summary>Rotated files kept beside the current one; 0 starts the file afresh when it is full.</summary>
     public int KeepFiles { get; init; } = 3;
 
     public string FilePath => _path;
@@ -50,17 +53,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        if (!EnsureOpen()) return;
         string level = entry.Level switch { LogLevel.Warning => "W", LogLevel.Error => "E", _ => "I" };
         string line = $"{entry.Frame,7} [{level}] {entry.Text}";
-        _writer!.WriteLine(line);
-        _bytes += Encoding.UTF8.GetByteCount(line) + 1;
-        _dirty = true;
-        if (entry.Level == LogLevel.Error) Flush();
-        if (_bytes >= MaxBytes) Rotate();
+        lock (_gate)
+        {
+            if (!EnsureOpen()) return;
+            _writer!.WriteLine(line);
+            _bytes += Encoding.UTF8.GetByteCount(line) + _writer.NewLine.Length;
+            _dirty = true;
+            if (entry.Level == LogLevel.Error) FlushLocked();
+            if (_bytes >= MaxBytes) Rotate();
+        }
     }
 
     public void Flush()
+    {
+        lock (_gate) FlushLocked();
+    }
+
+    private void FlushLocked()
     {
         if (!_dirty || _writer is null) return;
         _writer.Flush();
@@ -69,24 +80,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Rotate()
     {
-        _writer?.Flush();
-        _writer?.Dispose();
+        var full = _writer;
         _writer = null;
         try
         {
+            full?.Dispose(); // flushes what is buffered (a full disk throws here: rotating frees space)
+        }
+        catch (IOException) { }
+        try
+        {
+            if (KeepFiles <= 0) File.Delete(_path);
             for (int i = KeepFiles; i >= 1; i--)
             {
                 string from = i == 1 ? _path : Numbered(i - 1);
-                string to = Numbered(i);
-                if (!File.Exists(from)) continue;
-                if (i == KeepFiles && File.Exists(to)) File.Delete(to);
-                File.Move(from, to, overwrite: true);
+                if (File.Exists(from)) File.Move(from, Numbered(i), overwrite: true);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Could not rotate: truncate instead of growing without bound.
-            try { File.WriteAllText(_path, ""); } catch (IOException) { }
+            try { File.WriteAllText(_path, ""); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
         }
         _bytes = 0;
         _dirty = false;
@@ -103,8 +117,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
-        Flush();
-        _writer?.Dispose();
-        _writer = null;
+        lock (_gate)
+        {
+            FlushLocked();
+            _writer?.Dispose();
+            _writer = null;
+        }
     }
 }

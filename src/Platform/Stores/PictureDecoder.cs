@@ -49,7 +49,7 @@ public static class PictureDecoder
         {
             try
             {
-                using var header = new MemoryStream(data, writable: false);
+                using var header = new ClampedMemoryStream(data);
                 var info = ImageInfo.FromStream(header);
                 if (info is null)
                 {
@@ -62,7 +62,8 @@ public static class PictureDecoder
                     error = $"{w}x{h} pixels is outside the 1..{MaxSide} pixels a side a picture may have";
                     return null;
                 }
-                var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+                using var body = new ClampedMemoryStream(data);
+                var image = ImageResult.FromStream(body, ColorComponents.RedGreenBlueAlpha);
                 if (image is null || image.Data is null || image.Width != w || image.Height != h
                     || image.Data.Length != (long)w * h * 4)
                 {
