@@ -61,10 +61,13 @@ public sealed class HeadlessHost : IFrameHost
         return true;
     }
 
-    /// <summary>One frame. While a web request to a server that accepted the connection is in flight, frames keep real-time pace.</summary>
+    /// <summary>
+    /// One frame. While a web request is in flight (connecting, or to a server that accepted the connection),
+    /// frames keep real-time pace, so a wait covers the same seconds on the game's clock and on the server's.
+    /// </summary>
     public void Frame()
     {
-        if (WebActivity.ConnectedInFlight > 0)
+        if (WebActivity.InFlight > 0 || WebActivity.ConnectedInFlight > 0)
         {
             double ahead = _simulated - _real.Elapsed.TotalSeconds;
             if (ahead > 0)

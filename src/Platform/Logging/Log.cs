@@ -39,7 +39,7 @@ public static class Log
         foreach (var s in sinks)
         {
             try { s.Write(entry); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            catch (Exception) { /* a broken sink (a full disk) must not stop the game */ }
         }
     }
 
@@ -48,7 +48,7 @@ public static class Log
         foreach (var s in _sinks)
         {
             try { s.Flush(); }
-            catch (IOException) { }
+            catch (Exception) { }
         }
     }
 }

@@ -158,6 +158,7 @@ public sealed class WebRequest : IWaitable
     {
         long code = 0;
         var token = _cts.Token;
+        WebActivity.Started();
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
@@ -206,6 +207,7 @@ public sealed class WebRequest : IWaitable
         finally
         {
             if (Interlocked.Exchange(ref _connection, 2) == 1) WebActivity.Finished();
+            WebActivity.Ended();
             _cts.Dispose();
         }
     }
