@@ -132,10 +132,14 @@ public sealed class InputBindings
             || name.Equals(nameof(GamepadAxis.RightTrigger), StringComparison.OrdinalIgnoreCase) ? null
             : $"'{name}' is not a pad button ({string.Join(", ", Enum.GetNames<GamepadButton>())}, LeftTrigger, RightTrigger)";
 
-    /// <summary>A declared name of the enum, any case (numbers are refused: "5" is not a key).</summary>
-    internal static bool IsEnumName<T>(string name) where T : struct, Enum =>
-        name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-' && name[0] != '+'
-        && Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v);
+    /// <summary>A declared name of the enum, any case (numbers and lists are refused: "5" and "W, A" are not keys).</summary>
+    internal static bool IsEnumName<T>(string name) where T : struct, Enum
+    {
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return Enum.TryParse<T>(name, ignoreCase: true, out var v) && Enum.IsDefined(v);
+    }
 
     internal static T ParseName<T>(string name) where T : struct, Enum => Enum.Parse<T>(name, ignoreCase: true);
 

@@ -89,6 +89,7 @@ public sealed class BindingsTests : IDisposable
     [InlineData("{ \"Buttons\": { \"Pause\": { \"Keys\": [\"O\"] } ", "malformed at line")]
     [InlineData("{ \"Buttons\": { \"Pause\": { \"Keys\": [\"Ctrl+O\"] } } }", "Buttons.Pause.Keys: 'Ctrl+O' is not a key name")]
     [InlineData("{ \"Buttons\": { \"Pause\": { \"Keys\": [\"7\"] } } }", "'7' is not a key name")]
+    [InlineData("{ \"Buttons\": { \"Pause\": { \"Keys\": [\"A, B\"] } } }", "'A, B' is not a key name")]
     [InlineData("{ \"Buttons\": { \"Pause\": { \"Keys\": [\"None\"] } } }", "'None' is not a key name")]
     [InlineData("{ \"Buttons\": { \"Pause\": { \"Pad\": [\"Triangle\"] } } }", "Buttons.Pause.Pad: 'Triangle' is not a pad button")]
     [InlineData("{ \"Buttons\": { \"Pause\": { \"Key\": [\"O\"] } } }", "Key")]
