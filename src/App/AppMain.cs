@@ -131,7 +131,7 @@ internal static class AppMain
             else
             {
                 Log.Message($"Script '{cl.ScriptPath}': {script.Count} commands.", LogCategory.Engine);
-                var outcome = new ScriptRunner(loop, script, new UnavailableScriptUi(), new UnavailableScriptAds()).Run();
+                var outcome = new ScriptRunner(loop, script, new EventSystemScriptUi(), new UnavailableScriptAds()).Run();
                 code = Report(cl.ScriptPath!, outcome);
             }
         }

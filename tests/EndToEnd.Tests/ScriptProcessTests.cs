@@ -76,9 +76,9 @@ public sealed class ScriptProcessTests : IDisposable
     [InlineData("expect-log \"Scene 'EngineDemo' loaded.\"", "no line containing \"Scene 'EngineDemo' loaded.\" was logged since the last mark-log")]
     [InlineData("expect-timescale 0.5", "the time scale is 1")]
     [InlineData("screenshot shot.png", "screenshot needs the window host")]
-    [InlineData("click Canvas/StartButton", UnavailableScriptUi.Reason)]
-    [InlineData("click-bound MainMenuButtons.StartButtonPressed", UnavailableScriptUi.Reason)]
-    [InlineData("axis Joystick 0 1 0.5", UnavailableScriptUi.Reason)]
+    [InlineData("click Canvas/StartButton", "no object at 'Canvas/StartButton' in the loaded scenes")]
+    [InlineData("click-bound MainMenuButtons.StartButtonPressed", "no button is bound to MainMenuButtons.StartButtonPressed")]
+    [InlineData("axis Joystick 0 1 0.5", "no joystick named 'Joystick' (the loaded scenes have none)")]
     [InlineData("expect-ad interstitial", UnavailableScriptAds.Reason)]
     [InlineData("watch-ad", UnavailableScriptAds.Reason)]
     public void FailedCommand_ExitsOneNamingLineCommandAndReason(string command, string reason)

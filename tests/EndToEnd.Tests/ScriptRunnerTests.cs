@@ -18,7 +18,7 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         var parsed = ScriptParser.Parse(script);
         Assert.True(parsed.Ok, string.Join("\n", parsed.Errors.Select(e => $"{e.Line}: {e.Message}")));
-        return new ScriptRunner(loop, parsed.Commands, new UnavailableScriptUi(), new UnavailableScriptAds()).Run();
+        return new ScriptRunner(loop, parsed.Commands, new EventSystemScriptUi(), new UnavailableScriptAds()).Run();
     }
 
     private static void AssertPassed(ScriptOutcome outcome) =>

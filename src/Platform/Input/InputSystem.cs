@@ -87,6 +87,8 @@ public sealed class InputSystem
 
     public bool GamepadConnected => _now.GamepadConnected;
     public float GetGamepadAxis(GamepadAxis a) => _now.GamepadAxes[(int)a];
+    /// <summary>The axis as the previous frame's snapshot had it (edges of triggers used as buttons).</summary>
+    public float GetGamepadAxisPrevious(GamepadAxis a) => _before.GamepadAxes[(int)a];
     public bool GetGamepadButton(GamepadButton b) => _now.GamepadButtons[(int)b];
     public bool GetGamepadButtonDown(GamepadButton b) => _now.GamepadButtons[(int)b] && !_before.GamepadButtons[(int)b];
     public bool GetGamepadButtonUp(GamepadButton b) => !_now.GamepadButtons[(int)b] && _before.GamepadButtons[(int)b];
