@@ -176,22 +176,14 @@ public sealed class InputBindings
 
     private static InputBindings? LoadShipped(DataPaths paths, ResourceStore resources)
     {
-        InputBindings? asset = null;
-        try { asset = resources.Load<InputBindings>(ResourcePath); }
-        catch (Exception e) { Log.Error($"Input bindings asset '{ResourcePath}' failed to load: {e.Message}", LogCategory.Engine); }
-        if (asset is not null)
+        // Read with our own parser (it validates key and pad names); the resource roots say where.
+        foreach (var root in resources.Roots.Append(paths.ResourcesDirectory).Distinct())
         {
-            if (asset.Problem() is not { } problem) return asset;
-            Log.Error($"Input bindings asset '{ResourcePath}' is malformed ({problem}); using the built-in bindings.", LogCategory.Engine);
-            return null;
+            string file = System.IO.Path.Combine(root, "Input", "Bindings.json");
+            if (File.Exists(file)) return ReadFile(file, "using the built-in bindings");
         }
-        string file = System.IO.Path.Combine(paths.ResourcesDirectory, "Input", "Bindings.json");
-        if (!File.Exists(file))
-        {
-            Log.Warning($"Input bindings asset '{file}' not found; using the built-in bindings.", LogCategory.Engine);
-            return null;
-        }
-        return ReadFile(file, "using the built-in bindings");
+        Log.Warning($"Input bindings asset '{ResourcePath}' not found; using the built-in bindings.", LogCategory.Engine);
+        return null;
     }
 
     private static InputBindings? ReadFile(string file, string fallback)

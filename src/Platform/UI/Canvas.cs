@@ -16,6 +16,12 @@ public sealed class Canvas : Component
 
     internal int order;   // creation order among canvases
 
+    /// <summary>A root canvas covers the whole screen.</summary>
+    protected override void Awake()
+    {
+        if (Transform is RectTransform rt && rt.Parent is not Platform.RectTransform) rt.Stretch();
+    }
+
     protected override void OnEnable() => UISystem.Of(Engine).Register(this);
     protected override void OnDisable() => UISystem.Of(Engine).Unregister(this);
 
