@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>
 /// A tree of mixer groups with named float parameters in decibels. The default layout is a "Master" group with
 /// "Music" and "Effects" under it, and the parameters "MusicVolume" and "EffectsVolume" exposed on the volumes of
-/// those two. −80 dB or less is silence, 0 dB unity, gain = 10^(dB / 20), held at +20 dB at most.
+/// those two. −80 dB or less is silence, 0 dB is ×1, gain = 10^(dB / 20), held at +20 dB at most.
 /// </summary>
 public sealed class AudioMixer
 {

@@ -23,7 +23,7 @@ public sealed class AudioMixerGroup
     /// <summary>Slash path from the root group, e.g. "Master/Music".</summary>
     public string Path { get; }
 
-    /// <summary>This group's own volume in decibels, held in [−80, +20]; −80 is silence, 0 unity.</summary>
+    /// <summary>This group's own volume in decibels, held in [−80, +20]; −80 is silence, 0 is ×1.</summary>
     public float VolumeDecibels
     {
         get => _volumeDb;
