@@ -16,6 +16,7 @@ public sealed class WindowHost : IFrameHost
 
     private readonly HostBootstrap.Started _started;
     private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudioBackend _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _firstFrame = true;
     private int _appliedVSync = -1, _appliedFps = -1, _appliedTarget = int.MinValue;
@@ -58,6 +59,7 @@ public sealed class WindowHost : IFrameHost
             throw;
         }
         Engine.Renderer = _renderer;
+        _audio = RaylibAudioBackend.Attach(Engine); // stepped by the engine's audio system each frame
         Engine.App.Opener = DesktopOpener.Open;
         ApplyFrameSettings();
         Platform.Log.Message($"Window open: {GetScreenWidth()}x{GetScreenHeight()}.", LogCategory.Engine);
@@ -141,6 +143,7 @@ public sealed class WindowHost : IFrameHost
         finally
         {
             _renderer.Dispose();
+            _audio.Dispose();
             CloseWindow();
             _open = null;
         }

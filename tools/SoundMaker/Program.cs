@@ -1,0 +1,38 @@
+namespace SoundMaker;
+
+/// <summary>
+/// Writes the game's two synthesised sounds: Sounds/Click.wav and Sounds/Music.wav under src/Game/Resources.
+/// Run by hand from anywhere inside the repository (`dotnet run --project tools/SoundMaker`), or give the output
+/// folder as the only argument. The same program always writes the same bytes: fixed seeds, no clock.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        string? outDir = args.Length > 0 ? args[0] : FindSoundsFolder();
+        if (outDir is null)
+        {
+            Console.Error.WriteLine("Run inside the repository (no ConstructionMissions.sln above here) or pass the output folder.");
+            return 2;
+        }
+        Directory.CreateDirectory(outDir);
+        Write(Path.Combine(outDir, "Click.wav"), ClickSound.Render(), ClickSound.SampleRate);
+        Write(Path.Combine(outDir, "Music.wav"), MusicLoop.Render(), MusicLoop.SampleRate);
+        return 0;
+    }
+
+    private static void Write(string path, float[] samples, int rate)
+    {
+        var bytes = Wav.Mono16(samples, rate);
+        File.WriteAllBytes(path, bytes);
+        Console.WriteLine($"{path}: {samples.Length / (double)rate:0.###} s, {rate} Hz, {bytes.Length} bytes");
+    }
+
+    private static string? FindSoundsFolder()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "ConstructionMissions.sln")))
+                return Path.Combine(dir.FullName, "src", "Game", "Resources", "Sounds");
+        return null;
+    }
+}
