@@ -1,7 +1,8 @@
 namespace SoundMaker;
 
 /// <summary>
-/// Writes the game's two synthesised sounds: Sounds/Click.wav and Sounds/Music.wav under src/Game/Resources.
+/// Writes the game's two synthesised sounds under src/Game/Resources: Sounds/Effects/Clicks/ClickSound.wav and
+/// "Sounds/Music/Background Music.wav" (the resource paths the game loads).
 /// Run by hand from anywhere inside the repository (`dotnet run --project tools/SoundMaker`), or give the output
 /// folder as the only argument. The same program always writes the same bytes: fixed seeds, no clock.
 /// </summary>
@@ -16,14 +17,15 @@ internal static class Program
             return 2;
         }
         Directory.CreateDirectory(outDir);
-        Write(Path.Combine(outDir, "Click.wav"), ClickSound.Render(), ClickSound.SampleRate);
-        Write(Path.Combine(outDir, "Music.wav"), MusicLoop.Render(), MusicLoop.SampleRate);
+        Write(Path.Combine(outDir, "Effects", "Clicks", "ClickSound.wav"), ClickSound.Render(), ClickSound.SampleRate);
+        Write(Path.Combine(outDir, "Music", "Background Music.wav"), MusicLoop.Render(), MusicLoop.SampleRate);
         return 0;
     }
 
     private static void Write(string path, float[] samples, int rate)
     {
         var bytes = Wav.Mono16(samples, rate);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
         Console.WriteLine($"{path}: {samples.Length / (double)rate:0.###} s, {rate} Hz, {bytes.Length} bytes");
     }

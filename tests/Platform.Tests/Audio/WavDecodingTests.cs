@@ -72,8 +72,8 @@ public class WavDecodingTests
     {
         using var host = new HeadlessHost();
 
-        var click = AudioClip.Decode("Click", File.ReadAllBytes(RepositoryFiles.GameResource("Sounds/Click.wav")));
-        var music = AudioClip.Decode("Music", File.ReadAllBytes(RepositoryFiles.GameResource("Sounds/Music.wav")));
+        var click = AudioClip.Decode("Click", File.ReadAllBytes(RepositoryFiles.GameResource("Sounds/Effects/Clicks/ClickSound.wav")));
+        var music = AudioClip.Decode("Music", File.ReadAllBytes(RepositoryFiles.GameResource("Sounds/Music/Background Music.wav")));
 
         Assert.NotNull(click);
         Assert.Equal(1, click.Channels);
