@@ -264,7 +264,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler, IMov
             case CharacterValidation.Name:
             {
                 char prev = pos > 0 ? text[pos - 1] : ' ';
-                char next = pos < text.Length ? text[pos] : ' ';
+                char next = pos < text.Length ? text[pos] : '\0';
                 if (char.IsLetter(ch))
                     return prev == ' ' ? char.ToUpperInvariant(ch) : prev == '\'' ? ch : char.ToLowerInvariant(ch);
                 if (ch == '\'')

@@ -225,7 +225,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (e.Button != 0 || !IsActiveAndEnabled || Content is null) return;
         UpdateBounds();
-        _pointerStart = ContentParentPoint(e.Position);
+        // From the press point: the content stays under the pointer, the drag threshold is not lost.
+        _pointerStart = ContentParentPoint(e.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
