@@ -285,7 +285,7 @@ public class Image : Graphic
     /// The radial fill's centre (own space), its cell size, the start direction in quarter turns from +x
     /// (counter-clockwise) and the number of cells, for a method, origin and turning direction.
     /// </summary>
-    public static (Vector2 Centre, Vector2 Cell, int StartQuarter, int Cells) RadialLayout(FillMethod method, int origin, bool clockwise, Rect r)
+    internal static (Vector2 Centre, Vector2 Cell, int StartQuarter, int Cells) RadialLayout(FillMethod method, int origin, bool clockwise, Rect r)
     {
         origin = Math.Clamp(origin, 0, 3);
         switch (method)

@@ -96,7 +96,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     {
         if (float.IsNaN(v)) v = 0f;
         v = Mathx.Clamp01(v);
-        if (_steps > 1) v = MathF.Round(v * (_steps - 1)) / (_steps - 1);
+        if (_steps > 1) v = MathF.Round(v * (_steps - 1), MidpointRounding.AwayFromZero) / (_steps - 1);
         return v;
     }
 
