@@ -125,9 +125,12 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
                 break;
             case SelectableTransition.Animation:
                 if (GetComponent<IAnimationTriggerReceiver>() is not { } anim) return;
-                foreach (var t in new[] { AnimationTriggers.NormalTrigger, AnimationTriggers.HighlightedTrigger, AnimationTriggers.PressedTrigger,
-                             AnimationTriggers.SelectedTrigger, AnimationTriggers.DisabledTrigger })
-                    anim.ResetTrigger(t);
+                var at = AnimationTriggers;
+                anim.ResetTrigger(at.NormalTrigger);
+                anim.ResetTrigger(at.HighlightedTrigger);
+                anim.ResetTrigger(at.PressedTrigger);
+                anim.ResetTrigger(at.SelectedTrigger);
+                anim.ResetTrigger(at.DisabledTrigger);
                 anim.SetTrigger(state switch
                 {
                     SelectionState.Highlighted => AnimationTriggers.HighlightedTrigger,
