@@ -38,6 +38,17 @@ public sealed class UISystem : IFrameSystem
     private bool _dragging, _pressOnUI, _pressed;
     private Vector2 _lastPointer;
     private SceneObject? _selected;
+    // Handler calls made once, so dispatching allocates nothing.
+    private readonly Action<IPointerDownHandler> _down;
+    private readonly Action<IInitializePotentialDragHandler> _initDrag;
+    private readonly Action<IBeginDragHandler> _beginDrag;
+    private readonly Action<IPointerUpHandler> _up;
+    private readonly Action<IDragHandler> _drag;
+    private readonly Action<IPointerClickHandler> _click;
+    private readonly Action<IEndDragHandler> _endDrag;
+    private readonly Action<IScrollHandler> _scroll;
+    private readonly Action<IPointerExitHandler> _exit;
+    private readonly Action<IPointerEnterHandler> _enter;
 
     /// <summary>Window pixels a drag must travel before it begins.</summary>
     public float DragThresholdPixels = 10f;
@@ -59,6 +70,16 @@ public sealed class UISystem : IFrameSystem
     private UISystem(Engine engine)
     {
         _engine = engine;
+        _down = h => h.OnPointerDown(_pointer);
+        _initDrag = h => h.OnInitializePotentialDrag(_pointer);
+        _beginDrag = h => h.OnBeginDrag(_pointer);
+        _up = h => h.OnPointerUp(_pointer);
+        _drag = h => h.OnDrag(_pointer);
+        _click = h => h.OnPointerClick(_pointer);
+        _endDrag = h => h.OnEndDrag(_pointer);
+        _scroll = h => h.OnScroll(_pointer);
+        _exit = h => h.OnPointerExit(_pointer);
+        _enter = h => h.OnPointerEnter(_pointer);
         engine.AddFrameSystem(this);
     }
 
@@ -251,13 +272,13 @@ public sealed class UISystem : IFrameSystem
             _pointer.Used = false;
             // A press over no selectable clears the selection; a selectable selects itself in its down handler.
             if (ExecuteEvents.GetHandler<ISelectHandler>(hitObj) != _selected) SetSelected(null);
-            _pressTarget = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hitObj, h => h.OnPointerDown(_pointer))
+            _pressTarget = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hitObj, _down)
                            ?? ExecuteEvents.GetHandler<IPointerClickHandler>(hitObj);
             _clickTarget = ExecuteEvents.GetHandler<IPointerClickHandler>(hitObj);
             _dragTarget = ExecuteEvents.GetHandler<IDragHandler>(hitObj);
             _pointer.PointerPress = _pressTarget;
             _pointer.PointerDrag = _dragTarget;
-            if (_dragTarget is not null) ExecuteEvents.Execute<IInitializePotentialDragHandler>(_dragTarget, h => h.OnInitializePotentialDrag(_pointer));
+            if (_dragTarget is not null) ExecuteEvents.Execute<IInitializePotentialDragHandler>(_dragTarget, _initDrag);
         }
 
         if (_pressed && input.GetMouseButton(0))
@@ -267,26 +288,26 @@ public sealed class UISystem : IFrameSystem
             {
                 _dragging = true;
                 _pointer.Dragging = true;
-                ExecuteEvents.Execute<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(_pointer));
+                ExecuteEvents.Execute<IBeginDragHandler>(_dragTarget, _beginDrag);
                 if (_pressTarget != _dragTarget)
                 {
                     // Dragging something else (a scroll view under a button): the press is cancelled.
-                    ExecuteEvents.Execute<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(_pointer));
+                    ExecuteEvents.Execute<IPointerUpHandler>(_pressTarget, _up);
                     _pressTarget = null;
                     _pointer.EligibleForClick = false;
                 }
             }
             if (_dragging && _pointer.Delta != Vector2.Zero)
-                ExecuteEvents.Execute<IDragHandler>(_dragTarget, h => h.OnDrag(_pointer));
+                ExecuteEvents.Execute<IDragHandler>(_dragTarget, _drag);
         }
 
         if (_pressed && !input.GetMouseButton(0))
         {
-            ExecuteEvents.Execute<IPointerUpHandler>(_pressTarget, h => h.OnPointerUp(_pointer));
+            ExecuteEvents.Execute<IPointerUpHandler>(_pressTarget, _up);
             var clickNow = ExecuteEvents.GetHandler<IPointerClickHandler>(hitObj);
             if (_pointer.EligibleForClick && _clickTarget is not null && _clickTarget == clickNow)
-                ExecuteEvents.Execute<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(_pointer));
-            if (_dragging) ExecuteEvents.Execute<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(_pointer));
+                ExecuteEvents.Execute<IPointerClickHandler>(_clickTarget, _click);
+            if (_dragging) ExecuteEvents.Execute<IEndDragHandler>(_dragTarget, _endDrag);
             _pressed = _dragging = false;
             _pointer.Dragging = false;
             _pressTarget = _clickTarget = _dragTarget = null;
@@ -297,7 +318,7 @@ public sealed class UISystem : IFrameSystem
         if (wheel != 0f && hitObj is not null)
         {
             _pointer.ScrollDelta = new Vector2(0, wheel);
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hitObj, h => h.OnScroll(_pointer));
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hitObj, _scroll);
         }
     }
 
@@ -307,10 +328,10 @@ public sealed class UISystem : IFrameSystem
         for (var o = hitObj; o is not null; o = o.Parent) _newHover.Add(o);
         for (int i = 0; i < _hovered.Count; i++)
             if (!_newHover.Contains(_hovered[i]))
-                ExecuteEvents.Execute<IPointerExitHandler>(_hovered[i], h => h.OnPointerExit(_pointer));
+                ExecuteEvents.Execute<IPointerExitHandler>(_hovered[i], _exit);
         for (int i = _newHover.Count - 1; i >= 0; i--)
             if (!_hovered.Contains(_newHover[i]))
-                ExecuteEvents.Execute<IPointerEnterHandler>(_newHover[i], h => h.OnPointerEnter(_pointer));
+                ExecuteEvents.Execute<IPointerEnterHandler>(_newHover[i], _enter);
         _hovered.Clear();
         _hovered.AddRange(_newHover);
     }
