@@ -396,7 +396,9 @@ public sealed class TextLayout
 
         var lines = CollectionsMarshal.AsSpan(_lines);
         float baseline0;
-        if (!s.AlignByGeometry)
+        bool inkKnown = false;
+        for (int i = 0; i < lines.Length; i++) inkKnown |= lines[i].InkRight > lines[i].InkLeft;
+        if (!s.AlignByGeometry || !inkKnown)   // fonts without glyph boxes (CFF outlines) align by their metrics
         {
             float top = r.YMax - rowF * (r.Height - block);
             baseline0 = top - lines[0].Ascent;
