@@ -10,7 +10,7 @@ namespace Platform.UI;
 /// on whole window pixels, so text is crisp at any window size. One quad per visible glyph.
 /// Without a usable font (the shipped one missing) it logs one warning and draws nothing.
 /// </summary>
-public class Text : Graphic, ILayoutElement
+public class Text : Graphic, ILayoutElement, ITextTarget, ITextCaretLayout
 {
     /// <summary>Largest em size rasterised, in window pixels; bigger text scales its quads up.</summary>
     public const int MaxPixelSize = 256;
@@ -109,6 +109,79 @@ public class Text : Graphic, ILayoutElement
         LineSpacing = _lineSpacing,
         RichText = _richText,
     };
+
+    string ITextTarget.Text
+    {
+        get => Value;
+        set => Value = value;
+    }
+
+    // ---- caret placement (input fields) ----
+
+    /// <summary>The caret before character <paramref name="index"/> of <see cref="Value"/>, as tall as its line, in own space.</summary>
+    public Rect CaretRect(int index)
+    {
+        var layout = Layout;
+        var glyphs = layout.Glyphs;
+        var lines = layout.Lines;
+        if (lines.Count == 0 || glyphs.Count == 0)
+        {
+            // Empty text: the first line's start for the alignment.
+            var r = RectTransform.Rect;
+            var font = ActiveFont;
+            float h = font is null ? _fontSize : font.LineHeight(_fontSize);
+            int col = (int)_alignment % 3, row = (int)_alignment / 3;
+            float x = col == 0 ? r.XMin : col == 1 ? r.Center.X : r.XMax;
+            float top = row == 0 ? r.YMax : row == 1 ? r.Center.Y + h / 2 : r.YMin + h;
+            return new Rect(x, top - h, 0, h);
+        }
+        int gi = -1;
+        for (int i = 0; i < glyphs.Count; i++)
+            if (glyphs[i].SourceIndex >= index) { gi = i; break; }
+        float cx;
+        TextLine line;
+        if (gi < 0)
+        {
+            var last = glyphs[^1];
+            line = lines[Math.Min(last.Line, lines.Count - 1)];
+            cx = last.Position.X + last.Advance;
+        }
+        else
+        {
+            var g = glyphs[gi];
+            line = lines[Math.Min(g.Line, lines.Count - 1)];
+            cx = g.Position.X;
+        }
+        return new Rect(cx, line.Origin.Y - line.Descent, 0, line.Ascent + line.Descent);
+    }
+
+    /// <summary>The character boundary nearest a point of own space.</summary>
+    public int IndexAt(System.Numerics.Vector2 localPoint)
+    {
+        var layout = Layout;
+        var glyphs = layout.Glyphs;
+        var lines = layout.Lines;
+        if (glyphs.Count == 0 || lines.Count == 0) return 0;
+        int best = 0;
+        float bestDy = float.MaxValue;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            float mid = lines[l].Origin.Y + (lines[l].Ascent - lines[l].Descent) / 2;
+            float dy = MathF.Abs(localPoint.Y - mid);
+            if (dy < bestDy) { bestDy = dy; best = l; }
+        }
+        var line = lines[best];
+        int end = line.FirstGlyph + line.GlyphCount;
+        for (int i = line.FirstGlyph; i < end; i++)
+        {
+            var g = glyphs[i];
+            if (localPoint.X < g.Position.X + g.Advance / 2) return g.SourceIndex;
+        }
+        if (line.GlyphCount == 0) return 0;
+        var lastG = glyphs[end - 1];
+        // After the line's last character (before the next line's first, when wrapped).
+        return end < glyphs.Count && best < lines.Count - 1 ? glyphs[end].SourceIndex : lastG.SourceIndex + 1;
+    }
 
     // ---- layout element ----
 

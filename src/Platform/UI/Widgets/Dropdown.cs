@@ -14,8 +14,14 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Sorting order of the open list's canvas: above every screen of the game.</summary>
     public const int PopupSortingOrder = 30000;
 
-    /// <summary>Makes the text of a list row on the given object (set once the text widget exists; null: rows without text).</summary>
-    public static Func<SceneObject, ITextTarget?>? DefaultItemLabel;
+    /// <summary>Makes the text of a list row on the given object: a left-aligned 18 px text by default (null: rows without text).</summary>
+    public static Func<SceneObject, ITextTarget?>? DefaultItemLabel = static o =>
+    {
+        var t = o.AddComponent<Text>();
+        t.FontSize = 18;
+        t.Alignment = TextAnchor.MiddleLeft;
+        return t;
+    };
 
     private List<OptionData> _options = new();
     private int _value;
