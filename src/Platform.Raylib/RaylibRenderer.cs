@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -8,10 +9,13 @@ using RlMaterial = Raylib_cs.Material;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Draws a frame with raylib: for each enabled camera in depth order, its viewport is cleared (sky or
-/// colour), then the opaque meshes grouped by mesh and colour (a repeated pair is one instanced draw),
-/// then the translucent ones back to front; then the 2D labels; then a pending screenshot is taken.
-/// Everything crosses into raylib's right-handed space through <see cref="RaylibSpace"/>.
+/// Draws a frame with raylib: first every enabled camera with a target texture (depth order) into its
+/// render texture, then the screen cameras (depth order) into the window — or, when the quality level's
+/// resolution scale is below 1, into an offscreen target of that size stretched over the window. Each camera
+/// clears its viewport (sky or colour), draws the opaque meshes grouped by mesh and colour (a repeated pair is
+/// one instanced draw), then the translucent meshes and the world sprites together back to front. Then the
+/// UI's draw list, the 2D labels, and a pending screenshot. Everything crosses into raylib's right-handed
+/// space through <see cref="RaylibSpace"/>.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -19,17 +23,33 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public static readonly Vector3 DefaultLightEuler = new(50f, 60f, 0f);
     public static readonly Color DefaultLightColor = Color.FromHex("#FFF1DC");
 
+    /// <summary>Unused textures and targets are looked for every this many frames.</summary>
+    private const int HousekeepingEveryFrames = 120;
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
     private readonly Mesh[] _meshes;
+    private int _meshSides, _meshSplits;
     private readonly LitShader _single, _instanced;
     private readonly SkyShader _sky;
+    private readonly SpriteShader _spriteShader;
     private readonly TextRenderer _text;
+    private readonly RenderTargets _targets = new();
+    private readonly TextureCache _textures;
+    private readonly UiRenderer _ui;
 
-    // Per-camera scratch, reused every frame.
+    // Per-frame and per-camera scratch, reused every frame.
     private readonly Dictionary<DrawKey, List<Matrix4x4>> _groups = new();
     private readonly List<DrawKey> _groupOrder = new();
-    private readonly List<TranslucentDraw> _translucent = new();
-    private readonly List<Camera> _cameras = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<SpriteQuad> _spriteQuads = new();
+    private readonly List<Matrix4x4> _run = new();
+    private readonly List<Camera> _targetCameras = new(), _screenCameras = new();
+    private readonly List<RenderTexture> _readBacks = new();
 
+    private int _frame;
+    private int _multisample = -1; // not applied yet
+    private bool _multisampleWarned;
+    private string? _lastUiFailure;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -40,16 +60,21 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public TextRenderer Text => _text;
 
+    public RenderStats Stats { get; } = new();
+
     /// <summary>Builds the GPU resources. Needs an open window.</summary>
     public RaylibRenderer(string fontDirectory)
     {
-        var shapes = Enum.GetValues<PrimitiveShape>();
-        _meshes = new Mesh[shapes.Length];
-        foreach (var s in shapes) _meshes[(int)s] = Upload(PrimitiveMeshes.Build(s));
+        _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         _single = new LitShader(ShaderSources.LitVertex, instanced: false);
         _instanced = new LitShader(ShaderSources.LitInstancedVertex, instanced: true);
         _sky = new SkyShader();
+        _spriteShader = new SpriteShader();
         _text = new TextRenderer(fontDirectory);
+        _textures = new TextureCache(_targets);
+        _ui = new UiRenderer();
+        var level = QualitySettings.Levels[QualitySettings.DefaultLevel];
+        BuildMeshes(level.RoundSides, level.SphereSplits);
     }
 
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -57,24 +82,26 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(Engine engine)
     {
         DrewThisFrame = true;
+        _frame++;
+        _targets.BeginFrame(_frame);
+        _textures.BeginFrame(_frame);
+        Stats.Clear();
+        var registry = RenderRegistry.Of(engine);
+        var quality = QualitySettings.Levels[Math.Clamp(registry.QualityLevel, 0, QualitySettings.Levels.Count - 1)];
+        if (quality.RoundSides != _meshSides || quality.SphereSplits != _meshSplits)
+            BuildMeshes(quality.RoundSides, quality.SphereSplits);
+
         BeginDrawing();
         try
         {
-            var registry = RenderRegistry.Of(engine);
+            ApplyAntiAliasing(registry.AntiAliasing);
+            SortCameras(registry);
+            DrawTargetCameras(registry, quality);
             int fbWidth = GetRenderWidth(), fbHeight = GetRenderHeight();
-            _cameras.Clear();
-            foreach (var c in registry.Cameras)
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                // Insertion keeps it stable: equal depths draw in the order they were enabled.
-                int at = _cameras.Count;
-                while (at > 0 && _cameras[at - 1].Depth > c.Depth) at--;
-                _cameras.Insert(at, c);
-            }
-            if (_cameras.Count == 0) ClearBackground(RlColor.Black);
-            foreach (var camera in _cameras) DrawCamera(camera, registry, fbWidth, fbHeight);
-
-            _text.DrawLabels(registry.Labels, GetScreenWidth(), GetScreenHeight());
+            int winWidth = GetScreenWidth(), winHeight = GetScreenHeight();
+            DrawScreenCameras(registry, quality, fbWidth, fbHeight, winWidth, winHeight);
+            DrawUi(engine, winWidth, winHeight, fbWidth, fbHeight);
+            _text.DrawLabels(registry.Labels, winWidth, winHeight);
 
             if (_screenshotPath is { } path)
             {
@@ -87,15 +114,170 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             EndDrawing();
         }
+
+        if (_frame % HousekeepingEveryFrames == 0)
+        {
+            _textures.Evict();
+            _targets.Evict();
+        }
+        Stats.TexturesCached = _textures.Count;
+        Stats.TargetsCached = _targets.Count;
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry, int fbWidth, int fbHeight)
+    private void SortCameras(RenderRegistry registry)
+    {
+        _targetCameras.Clear();
+        _screenCameras.Clear();
+        foreach (var c in registry.Cameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var list = c.TargetTexture is null ? _screenCameras : _targetCameras;
+            // Insertion keeps it stable: equal depths draw in the order they were enabled.
+            int at = list.Count;
+            while (at > 0 && list[at - 1].Depth > c.Depth) at--;
+            list.Insert(at, c);
+        }
+    }
+
+    /// <summary>The window asks for 4× MSAA; the level turns multisample rasterisation on or off.</summary>
+    private void ApplyAntiAliasing(int samples)
+    {
+        int want = samples > 0 ? 1 : 0;
+        if (want == _multisample) return;
+        _multisample = want;
+        if (!GlFunctions.Available)
+        {
+            if (!_multisampleWarned) Platform.Log.Warning("Anti-aliasing cannot be switched here: the GL functions were not found.", LogCategory.Engine);
+            _multisampleWarned = true;
+            return;
+        }
+        if (want == 1 && GlFunctions.Samples() <= 1 && !_multisampleWarned)
+        {
+            Platform.Log.Warning("The window has no multisample buffer: anti-aliasing has no effect.", LogCategory.Engine);
+            _multisampleWarned = true;
+        }
+        GlFunctions.SetMultisample(want == 1);
+        Stats.Multisample = GlFunctions.MultisampleEnabled;
+    }
+
+    private void DrawTargetCameras(RenderRegistry registry, QualityLevel quality)
+    {
+        _readBacks.Clear();
+        foreach (var camera in _targetCameras)
+        {
+            var texture = camera.TargetTexture!;
+            if (_targets.Acquire(texture) is not { } gpu) continue;
+            BeginTextureMode(gpu);
+            BeginSeparateAlphaBlend();
+            try
+            {
+                DrawCamera(camera, registry, quality, texture.Width, texture.Height, 1f, 1f, keepClearAlpha: true);
+            }
+            finally
+            {
+                EndBlendMode();
+                EndTextureMode();
+            }
+            Stats.TargetCameras++;
+            if (texture.ReadBackEveryFrame && !_readBacks.Contains(texture)) _readBacks.Add(texture);
+        }
+        foreach (var texture in _readBacks) _targets.ReadBack(texture);
+        _readBacks.Clear();
+    }
+
+    private void DrawScreenCameras(RenderRegistry registry, QualityLevel quality, int fbWidth, int fbHeight, int winWidth, int winHeight)
+    {
+        if (_screenCameras.Count == 0)
+        {
+            ClearBackground(RlColor.Black);
+            return;
+        }
+        float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
+        if (scale < 0.999f)
+        {
+            int w = Math.Max(1, (int)MathF.Round(fbWidth * scale)), h = Math.Max(1, (int)MathF.Round(fbHeight * scale));
+            if (_targets.Scene(w, h) is { } scene)
+            {
+                BeginTextureMode(scene);
+                BeginSeparateAlphaBlend();
+                try
+                {
+                    ClearBackground(RlColor.Black);
+                    foreach (var camera in _screenCameras) DrawCamera(camera, registry, quality, w, h, 1f, 1f, keepClearAlpha: false);
+                }
+                finally
+                {
+                    EndBlendMode();
+                    EndTextureMode();
+                }
+                // Stretched over the window (bilinear), replacing what is there.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawTexturePro(scene.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, winWidth, winHeight), Vector2.Zero, 0f, RlColor.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                Stats.SceneWidth = w;
+                Stats.SceneHeight = h;
+                Stats.ScreenCameras = _screenCameras.Count;
+                return;
+            }
+        }
+        if (!CoversWholeTarget(_screenCameras)) ClearBackground(RlColor.Black);
+        float ux = winWidth / (float)Math.Max(1, fbWidth), uy = winHeight / (float)Math.Max(1, fbHeight);
+        foreach (var camera in _screenCameras) DrawCamera(camera, registry, quality, fbWidth, fbHeight, ux, uy, keepClearAlpha: false);
+        Stats.SceneWidth = fbWidth;
+        Stats.SceneHeight = fbHeight;
+        Stats.ScreenCameras = _screenCameras.Count;
+    }
+
+    private static bool CoversWholeTarget(List<Camera> cameras)
+    {
+        foreach (var c in cameras)
+        {
+            var v = c.Viewport;
+            if (v.X <= 0f && v.Y <= 0f && v.X + v.Z >= 1f && v.Y + v.W >= 1f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Alpha blends colour as usual and adds coverage to alpha (a translucent pane over nothing stays translucent).</summary>
+    private static void BeginSeparateAlphaBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void DrawUi(Engine engine, int winWidth, int winHeight, int fbWidth, int fbHeight)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            var list = UISystem.Of(engine).BuildDrawList();
+            _ui.Draw(list, _textures, winWidth, winHeight, fbWidth, fbHeight);
+            Stats.UiDrawCalls = _ui.DrawCalls;
+            Stats.UiVertices = _ui.Vertices;
+            Stats.UiMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        catch (Exception e)
+        {
+            // The rest of the frame (labels, a screenshot) still draws; the same failure is logged once.
+            if (e.Message != _lastUiFailure) Platform.Log.Error($"Drawing the UI failed: {e}", LogCategory.Engine);
+            _lastUiFailure = e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Draws one camera into the bound target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/>
+    /// pixels; <paramref name="unitsX"/>, <paramref name="unitsY"/> convert its pixels to raylib's 2D units there.
+    /// </summary>
+    private void DrawCamera(Camera camera, RenderRegistry registry, QualityLevel quality, int targetWidth, int targetHeight,
+        float unitsX, float unitsY, bool keepClearAlpha)
     {
         var vp = camera.Viewport;
         float x0 = Math.Clamp(vp.X, 0f, 1f), y0 = Math.Clamp(vp.Y, 0f, 1f);
         float x1 = Math.Clamp(vp.X + vp.Z, 0f, 1f), y1 = Math.Clamp(vp.Y + vp.W, 0f, 1f);
-        int px = (int)MathF.Round(x0 * fbWidth), py = (int)MathF.Round(y0 * fbHeight);
-        int pw = (int)MathF.Round(x1 * fbWidth) - px, ph = (int)MathF.Round(y1 * fbHeight) - py;
+        int px = (int)MathF.Round(x0 * targetWidth), py = (int)MathF.Round(y0 * targetHeight);
+        int pw = (int)MathF.Round(x1 * targetWidth) - px, ph = (int)MathF.Round(y1 * targetHeight) - py;
         if (pw <= 0 || ph <= 0) return;
 
         var t = camera.Transform;
@@ -113,10 +295,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         try
         {
             var clear = camera.ClearToSky ? settings.SkyHorizon : camera.ClearColor;
-            ClearBackground(RaylibSpace.Color(clear with { A = 1f }));
+            ClearBackground(RaylibSpace.Color(keepClearAlpha && !camera.ClearToSky ? clear : clear with { A = 1f }));
             if (camera.ClearToSky)
-                _sky.Draw(settings, right, up, forward, new Vector2(MathF.Tan(fovY / 2f) * aspect, MathF.Tan(fovY / 2f)),
-                    new Vector4(px, py, pw, ph), fbHeight);
+            {
+                var rect = new Rectangle(px * unitsX, (targetHeight - py - ph) * unitsY, pw * unitsX, ph * unitsY);
+                _sky.Draw(settings, quality.CloudLayers, right, up, forward,
+                    new Vector2(MathF.Tan(fovY / 2f) * aspect, MathF.Tan(fovY / 2f)), new Vector4(px, py, pw, ph), rect);
+            }
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(px, py, pw, ph);
@@ -131,19 +316,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             try
             {
                 SetFrameUniforms(registry, eyeR);
-                DrawMeshes(camera, registry, eye);
+                DrawScene(camera, registry, eye, right, up);
             }
             finally
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetCullFace(1);
+                Rlgl.EnableBackfaceCulling();
                 Rlgl.EnableDepthMask();
                 Rlgl.DisableDepthTest();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PopMatrix();
                 Rlgl.MatrixMode(MatrixMode.ModelView);
                 Rlgl.LoadIdentity();
-                Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+                Rlgl.Viewport(0, 0, targetWidth, targetHeight);
             }
         }
         finally
@@ -175,13 +361,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             new Vector2(s.FogStart, s.FogEnd), eyeR);
         _single.SetFrame(frame);
         _instanced.SetFrame(frame);
+        _spriteShader.SetFrame(frame);
     }
 
-    private void DrawMeshes(Camera camera, RenderRegistry registry, Vector3 eye)
+    private void DrawScene(Camera camera, RenderRegistry registry, Vector3 eye, Vector3 camRight, Vector3 camUp)
     {
         foreach (var list in _groups.Values) list.Clear();
         _groupOrder.Clear();
-        _translucent.Clear();
+        _transparent.Clear();
+        _spriteQuads.Clear();
 
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -201,7 +389,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rl.A < 255)
             {
                 float d = Vector3.DistanceSquared(world.Translation, eye);
-                _translucent.Add(new TranslucentDraw(d, mesh, rl, material.Unlit, mirrored, model));
+                _transparent.Add(new TransparentItem(d, _transparent.Count, new DrawKey(mesh, Pack(rl), material.Unlit, mirrored), model, -1));
                 continue;
             }
             var key = new DrawKey(mesh, Pack(rl), material.Unlit, mirrored);
@@ -213,6 +401,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (group.Count == 0) _groupOrder.Add(key);
             group.Add(model);
         }
+        CollectSprites(camera, registry, eye, camRight, camUp);
 
         // Opaque: by mesh, then winding, then colour, so equal state follows equal state.
         _groupOrder.Sort(static (a, b) =>
@@ -227,31 +416,156 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             var list = _groups[key];
             Rlgl.SetCullFace(key.Mirrored ? 0 : 1);
-            var color = Unpack(key.Color);
-            if (list.Count == 1)
+            DrawRun(key, CollectionsMarshal.AsSpan(list));
+        }
+
+        if (_transparent.Count > 0) DrawTransparent();
+        Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>One plain draw for one object, one instanced draw for several.</summary>
+    private void DrawRun(DrawKey key, Span<Matrix4x4> models)
+    {
+        var color = Unpack(key.Color);
+        if (models.Length == 1)
+        {
+            _single.Draw(_meshes[key.Mesh], color, key.Unlit, models[0]);
+            Stats.MeshDraws++;
+        }
+        else
+        {
+            _instanced.DrawInstanced(_meshes[key.Mesh], color, key.Unlit, models);
+            Stats.InstancedDraws++;
+        }
+    }
+
+    private void CollectSprites(Camera camera, RenderRegistry registry, Vector3 eye, Vector3 camRight, Vector3 camUp)
+    {
+        var sprites = registry.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsActiveAndEnabled || (s.LayerMask & camera.CullingMask) == 0) continue;
+            var rl = RaylibSpace.Color(s.Color);
+            if (rl.A == 0) continue;
+            var size = s.LocalSize;
+            var t = s.Transform;
+            Vector3 centre, ax, ay;
+            if (s.Billboard)
             {
-                _single.Draw(_meshes[key.Mesh], color, key.Unlit, list[0]);
+                var scale = t.LossyScale;
+                centre = t.Position;
+                ax = camRight * (size.X * scale.X);
+                ay = camUp * (size.Y * scale.Y);
             }
             else
             {
-                var span = CollectionsMarshal.AsSpan(list);
-                _instanced.DrawInstanced(_meshes[key.Mesh], color, key.Unlit, span);
+                var m = t.LocalToWorld;
+                centre = m.Translation;
+                ax = Vector3.TransformNormal(new Vector3(size.X, 0, 0), m);
+                ay = Vector3.TransformNormal(new Vector3(0, size.Y, 0), m);
             }
+            var sprite = s.Sprite;
+            var tex = _textures.Resolve(sprite?.Texture);
+            Vector2 uvMin = sprite?.UVMin ?? Vector2.Zero, uvMax = sprite?.UVMax ?? Vector2.One;
+            if (tex.FlipV) (uvMin.Y, uvMax.Y) = (1f - uvMin.Y, 1f - uvMax.Y);
+            ax *= 0.5f;
+            ay *= 0.5f;
+            _spriteQuads.Add(new SpriteQuad(
+                RaylibSpace.Point(centre - ax - ay), RaylibSpace.Point(centre - ax + ay),
+                RaylibSpace.Point(centre + ax + ay), RaylibSpace.Point(centre + ax - ay),
+                uvMin, uvMax, rl, tex.Id));
+            _transparent.Add(new TransparentItem(Vector3.DistanceSquared(centre, eye), _transparent.Count, default, default, _spriteQuads.Count - 1));
         }
+    }
 
-        if (_translucent.Count > 0)
+    /// <summary>
+    /// Translucent meshes and sprites, back to front, depth-tested without writing depth so nearer glass never
+    /// hides what is behind it. Neighbours in that order with the same mesh and colour are one instanced draw
+    /// (instances rasterise in order); neighbouring sprites go through one batch, one draw per texture change.
+    /// </summary>
+    private void DrawTransparent()
+    {
+        _transparent.Sort(static (a, b) =>
         {
-            // Back to front, without writing depth, so nearer glass never hides what is behind it.
-            _translucent.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
-            Rlgl.DisableDepthMask();
-            foreach (var d in _translucent)
+            int c = b.DistanceSquared.CompareTo(a.DistanceSquared);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
+        Rlgl.DisableDepthMask();
+        bool spriteMode = false;
+        var items = CollectionsMarshal.AsSpan(_transparent);
+        int i = 0;
+        while (i < items.Length)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Sprite >= 0)
             {
-                Rlgl.SetCullFace(d.Mirrored ? 0 : 1);
-                _single.Draw(_meshes[d.Mesh], d.Color, d.Unlit, d.Model);
+                if (!spriteMode)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableBackfaceCulling();
+                    BeginShaderMode(_spriteShader.Shader);
+                    spriteMode = true;
+                }
+                EmitSprite(_spriteQuads[item.Sprite]);
+                i++;
+                continue;
             }
-            Rlgl.EnableDepthMask();
+            if (spriteMode)
+            {
+                EndSpriteMode();
+                spriteMode = false;
+            }
+            var key = item.Key;
+            _run.Clear();
+            int j = i;
+            while (j < items.Length && items[j].Sprite < 0 && items[j].Key == key) _run.Add(items[j++].Model);
+            Rlgl.SetCullFace(key.Mirrored ? 0 : 1);
+            DrawRun(key, CollectionsMarshal.AsSpan(_run));
+            i = j;
         }
-        Rlgl.SetCullFace(1);
+        if (spriteMode) EndSpriteMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void EndSpriteMode()
+    {
+        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void EmitSprite(in SpriteQuad q)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(q.Texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+        Rlgl.TexCoord2f(q.UvMin.X, q.UvMin.Y);
+        Rlgl.Vertex3f(q.LowerLeft.X, q.LowerLeft.Y, q.LowerLeft.Z);
+        Rlgl.TexCoord2f(q.UvMin.X, q.UvMax.Y);
+        Rlgl.Vertex3f(q.UpperLeft.X, q.UpperLeft.Y, q.UpperLeft.Z);
+        Rlgl.TexCoord2f(q.UvMax.X, q.UvMax.Y);
+        Rlgl.Vertex3f(q.UpperRight.X, q.UpperRight.Y, q.UpperRight.Z);
+        Rlgl.TexCoord2f(q.UvMax.X, q.UvMin.Y);
+        Rlgl.Vertex3f(q.LowerRight.X, q.LowerRight.Y, q.LowerRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Stats.SpriteQuads++;
+    }
+
+    private void BuildMeshes(int sides, int splits)
+    {
+        foreach (var s in Enum.GetValues<PrimitiveShape>())
+        {
+            int i = (int)s;
+            if (_meshes[i].VertexCount > 0) UnloadMesh(_meshes[i]);
+            _meshes[i] = Upload(PrimitiveMeshes.Build(s, sides, splits));
+        }
+        _meshSides = sides;
+        _meshSplits = splits;
+        Stats.RoundSides = sides;
+        Stats.SphereSplits = splits;
     }
 
     private void SaveScreen(string path)
@@ -317,16 +631,26 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _ui.Dispose();
+        _targets.Dispose();
+        _textures.Dispose();
         _text.Dispose();
         _sky.Dispose();
+        _spriteShader.Dispose();
         _single.Dispose();
         _instanced.Dispose();
-        foreach (var m in _meshes) UnloadMesh(m);
+        foreach (var m in _meshes)
+            if (m.VertexCount > 0) UnloadMesh(m);
     }
 
     private readonly record struct DrawKey(int Mesh, uint Color, bool Unlit, bool Mirrored);
 
-    private readonly record struct TranslucentDraw(float DistanceSquared, int Mesh, RlColor Color, bool Unlit, bool Mirrored, Matrix4x4 Model);
+    /// <summary>A translucent mesh (Sprite −1) or a sprite (index into the frame's quads), for the back-to-front pass.</summary>
+    private readonly record struct TransparentItem(float DistanceSquared, int Order, DrawKey Key, Matrix4x4 Model, int Sprite);
+
+    /// <summary>A world sprite's corners in raylib's space, its texture rectangle (v already flipped) and colour.</summary>
+    private readonly record struct SpriteQuad(Vector3 LowerLeft, Vector3 UpperLeft, Vector3 UpperRight, Vector3 LowerRight,
+        Vector2 UvMin, Vector2 UvMax, RlColor Color, uint Texture);
 
     private readonly record struct FrameUniforms(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange, Vector3 ViewPos);
 
@@ -399,7 +723,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private sealed class SkyShader : IDisposable
     {
         private readonly Shader _shader;
-        private readonly int _horizon, _zenith, _right, _up, _forward, _tanHalf, _viewport, _rotation;
+        private readonly int _horizon, _zenith, _right, _up, _forward, _tanHalf, _viewport, _rotation, _cloudColor, _cloudLayers;
 
         public SkyShader()
         {
@@ -412,11 +736,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _tanHalf = GetShaderLocation(_shader, "tanHalf");
             _viewport = GetShaderLocation(_shader, "viewport");
             _rotation = GetShaderLocation(_shader, "rotation");
+            _cloudColor = GetShaderLocation(_shader, "cloudColor");
+            _cloudLayers = GetShaderLocation(_shader, "cloudLayers");
         }
 
-        /// <summary>Camera axes in engine space; <paramref name="viewport"/> in framebuffer pixels from bottom-left.</summary>
-        public void Draw(RenderSettings s, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf, Vector4 viewport, int fbHeight)
+        /// <summary>Camera axes in engine space; <paramref name="viewport"/> in target pixels from bottom-left;
+        /// <paramref name="rect"/> the same rectangle in raylib's 2D units (top-left origin).</summary>
+        public void Draw(RenderSettings s, int cloudLayers, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf, Vector4 viewport, Rectangle rect)
         {
+            var sky = s.SkyMaterial;
+            var clouds = sky is null ? Vector4.Zero : new Vector4(sky.Color.R, sky.Color.G, sky.Color.B, sky.Color.A);
             SetShaderValue(_shader, _horizon, RaylibSpace.Rgb(s.SkyHorizon), ShaderUniformDataType.Vec3);
             SetShaderValue(_shader, _zenith, RaylibSpace.Rgb(s.SkyZenith), ShaderUniformDataType.Vec3);
             SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
@@ -425,14 +754,38 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             SetShaderValue(_shader, _tanHalf, tanHalf, ShaderUniformDataType.Vec2);
             SetShaderValue(_shader, _viewport, viewport, ShaderUniformDataType.Vec4);
             SetShaderValue(_shader, _rotation, s.SkyRotation * MathF.PI / 180f, ShaderUniformDataType.Float);
+            SetShaderValue(_shader, _cloudColor, clouds, ShaderUniformDataType.Vec4);
+            SetShaderValue(_shader, _cloudLayers, Math.Clamp(cloudLayers, 1, 3), ShaderUniformDataType.Int);
             BeginShaderMode(_shader);
-            // The 2D layer is in screen coordinates, top-left origin; the viewport is bottom-left.
-            float sx = GetScreenWidth() / (float)Math.Max(1, GetRenderWidth());
-            float sy = GetScreenHeight() / (float)Math.Max(1, fbHeight);
-            DrawRectangleRec(new Rectangle(viewport.X * sx, (fbHeight - viewport.Y - viewport.W) * sy, viewport.Z * sx, viewport.W * sy), RlColor.White);
+            DrawRectangleRec(rect, RlColor.White);
             EndShaderMode();
         }
 
         public void Dispose() => UnloadShader(_shader);
+    }
+
+    /// <summary>The world sprites' shader, drawn through raylib's batch (which sets mvp and the texture).</summary>
+    private sealed class SpriteShader : IDisposable
+    {
+        private readonly int _fogColor, _fogRange, _viewPos;
+
+        public Shader Shader { get; }
+
+        public SpriteShader()
+        {
+            Shader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+            _fogColor = GetShaderLocation(Shader, "fogColor");
+            _fogRange = GetShaderLocation(Shader, "fogRange");
+            _viewPos = GetShaderLocation(Shader, "viewPos");
+        }
+
+        public void SetFrame(in FrameUniforms f)
+        {
+            SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
+            SetShaderValue(Shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
+        }
+
+        public void Dispose() => UnloadShader(Shader);
     }
 }

@@ -97,7 +97,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// The sky behind one camera: each pixel's view ray (built from the camera's axes in engine space)
-    /// picks a colour from the horizon-to-zenith gradient; soft clouds drift with the sky's rotation.
+    /// picks a colour from the horizon-to-zenith gradient; soft clouds (1–3 noise layers, by quality) are
+    /// laid over it, turned about the vertical axis by the sky material's rotation.
     /// </summary>
     public const string SkyFragment = """
         #version 330
@@ -109,6 +110,8 @@ internal static class ShaderSources
         uniform vec2 tanHalf;      // tan(fov/2) across, up
         uniform vec4 viewport;     // x, y, width, height in framebuffer pixels from bottom-left
         uniform float rotation;    // radians about the vertical axis
+        uniform vec4 cloudColor;   // rgb, opacity (0: no clouds)
+        uniform int cloudLayers;   // 1..3
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -126,16 +129,118 @@ internal static class ShaderSources
             vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
             float up = dir.y;
             vec3 color = mix(horizon, zenith, smoothstep(0.0, 0.65, up));
-            if (up > 0.02)
+            if (up > 0.02 && cloudColor.a > 0.0)
             {
                 float c = cos(rotation), s = sin(rotation);
                 vec2 p = dir.xz / (up + 0.15);
                 p = vec2(c * p.x - s * p.y, s * p.x + c * p.y) * 1.6;
-                float n = noise(p) * 0.65 + noise(p * 2.3 + 7.0) * 0.35;
-                float cloud = smoothstep(0.55, 0.8, n) * smoothstep(0.02, 0.25, up) * 0.55;
-                color = mix(color, vec3(1.0), cloud);
+                float n = noise(p);
+                if (cloudLayers >= 2) n = n * 0.65 + noise(p * 2.3 + 7.0) * 0.35;
+                if (cloudLayers >= 3) n = n * 0.8 + noise(p * 5.1 + 13.0) * 0.2;
+                float cloud = smoothstep(0.55, 0.8, n) * smoothstep(0.02, 0.25, up) * 0.55 * cloudColor.a;
+                color = mix(color, cloudColor.rgb, cloud);
             }
             finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// World sprites through raylib's batch (positions already in mirrored world space, so mvp is view ×
+    /// projection): the picture × the vertex colour, fogged like the lit surfaces; empty pixels are discarded.
+    /// </summary>
+    public const string SpriteVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorldPos = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SpriteFragment = """
+        #version 330
+        in vec3 fragWorldPos;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;     // start, end (metres)
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            if (c.a < 0.004) discard;
+            float dist = length(fragWorldPos - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c.rgb, fogColor, fog), c.a);
+        }
+        """;
+
+    /// <summary>The UI: positions in window pixels (origin lower-left, as GL's), straight to clip space.</summary>
+    public const string UiVertex = """
+        #version 330
+        layout(location = 0) in vec2 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in float vertexSlot;
+        layout(location = 3) in vec4 vertexColor;
+        uniform vec2 screenSize;   // window pixels
+        out vec2 fragTexCoord;
+        flat out int fragSlot;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragSlot = int(vertexSlot + 0.5);
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition / screenSize * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Picture × colour, from one of the eight textures bound for the run (the vertex names the slot). Where
+    /// one texel covers one pixel (glyphs and corners drawn at their size) the nearest texel is taken, so text
+    /// stays crisp at any sub-pixel offset; scaled parts filter bilinearly. Derivatives are taken before the
+    /// slot is chosen, so sampling inside the branches stays well defined.
+    /// </summary>
+    public const string UiFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in int fragSlot;
+        in vec4 fragColor;
+        uniform sampler2D textures[8];
+        out vec4 finalColor;
+
+        vec4 pick(sampler2D t, vec2 uv, vec2 dx, vec2 dy)
+        {
+            vec2 size = vec2(textureSize(t, 0));
+            vec2 fw = (abs(dx) + abs(dy)) * size;
+            if (abs(fw.x - 1.0) < 0.02 && abs(fw.y - 1.0) < 0.02) uv = (floor(uv * size) + 0.5) / size;
+            return textureGrad(t, uv, dx, dy);
+        }
+
+        void main()
+        {
+            vec2 dx = dFdx(fragTexCoord), dy = dFdy(fragTexCoord);
+            vec4 c;
+            if (fragSlot == 0) c = pick(textures[0], fragTexCoord, dx, dy);
+            else if (fragSlot == 1) c = pick(textures[1], fragTexCoord, dx, dy);
+            else if (fragSlot == 2) c = pick(textures[2], fragTexCoord, dx, dy);
+            else if (fragSlot == 3) c = pick(textures[3], fragTexCoord, dx, dy);
+            else if (fragSlot == 4) c = pick(textures[4], fragTexCoord, dx, dy);
+            else if (fragSlot == 5) c = pick(textures[5], fragTexCoord, dx, dy);
+            else if (fragSlot == 6) c = pick(textures[6], fragTexCoord, dx, dy);
+            else c = pick(textures[7], fragTexCoord, dx, dy);
+            finalColor = c * fragColor;
         }
         """;
 }

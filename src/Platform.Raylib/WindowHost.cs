@@ -67,6 +67,9 @@ public sealed class WindowHost : IFrameHost
     }
 
     public Engine Engine => _started.Engine;
+
+    /// <summary>The renderer (tests read its <see cref="RaylibRenderer.Stats"/>).</summary>
+    internal RaylibRenderer Renderer => _renderer;
     public CaptureLogSink Log => _started.Capture;
 
     /// <summary>Runs one frame: the engine's frame draws it (step 7); raylib polls the devices as it presents.</summary>
