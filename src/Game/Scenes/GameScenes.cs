@@ -18,5 +18,6 @@ public static class GameScenes
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        registry.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
     }
 }

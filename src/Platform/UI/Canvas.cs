@@ -26,11 +26,14 @@ public sealed class Canvas : Component
     protected override void OnDisable() => UISystem.Of(Engine).Unregister(this);
 
     /// <summary>Window pixels per reference pixel for a window of that size.</summary>
-    public float ScaleFor(System.Numerics.Vector2 screen)
+    public float ScaleFor(System.Numerics.Vector2 screen) => ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The scale for a window of that size, a reference resolution and a match (1280×720 and 0.5 by default).</summary>
+    public static float ScaleFor(System.Numerics.Vector2 screen, System.Numerics.Vector2 reference, float match)
     {
         if (screen.X <= 0 || screen.Y <= 0) return 1f;
-        float lw = MathF.Log2(screen.X / ReferenceResolution.X);
-        float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * Mathx.Clamp01(MatchWidthOrHeight));
+        float lw = MathF.Log2(screen.X / reference.X);
+        float lh = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * Mathx.Clamp01(match));
     }
 }

@@ -139,7 +139,7 @@ public sealed class UISystem : IFrameSystem
     void IFrameSystem.AfterInput()
     {
         var screen = _engine.Input.ScreenSize;
-        Scale = _canvases.Count > 0 ? FirstRootCanvas()?.ScaleFor(screen) ?? 1f : new Canvas().ScaleFor(screen);
+        Scale = FirstRootCanvas()?.ScaleFor(screen) ?? Canvas.ScaleFor(screen, new Vector2(1280, 720), 0.5f);
         RectTransform.SetScreenRect(new Rect(0, 0, screen.X / Scale, screen.Y / Scale));
         Collect();
         ProcessPointer();
@@ -243,7 +243,7 @@ public sealed class UISystem : IFrameSystem
     public void Refresh()
     {
         var screen = _engine.Input.ScreenSize;
-        Scale = FirstRootCanvas()?.ScaleFor(screen) ?? 1f;
+        Scale = FirstRootCanvas()?.ScaleFor(screen) ?? Canvas.ScaleFor(screen, new Vector2(1280, 720), 0.5f);
         RectTransform.SetScreenRect(new Rect(0, 0, screen.X / Scale, screen.Y / Scale));
         Collect();
     }

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The game's one look for screens built in code: palette, type scale, and builders for panels, buttons and
+/// labels (rounded slate panels with a thin lighter border, yellow primary and slate secondary buttons).
+/// </summary>
+public static class Look
+{
+    public static readonly Color Yellow = Color.FromHex("#F2B705");
+    public static readonly Color Steel = Color.FromHex("#3A3F44");
+    public static readonly Color Slate = Color.FromHex("#2B3138E6");     // 90 % opaque
+    public static readonly Color SlateLight = Color.FromHex("#46505A");
+    /// <summary>Wells of inputs: toggle boxes, tracks, fields (reads against a slate panel).</summary>
+    public static readonly Color Well = Color.FromHex("#5A6570");
+    public static readonly Color Ink = Color.FromHex("#1E2227");
+    public static readonly Color White = Color.White;
+    public static readonly Color Muted = Color.FromHex("#AEB6BF");
+    public static readonly Color Gold = Color.FromHex("#F5C542");
+    public static readonly Color Cyan = Color.FromHex("#4FD8EB");
+
+    public const int Title = 48, Heading = 32, ButtonText = 24, Body = 18, Hint = 14;
+    public const float SafeMargin = 24f;
+    public const float PrimaryHeight = 64f;
+
+    /// <summary>Pressed 20 % darker, disabled at half opacity.</summary>
+    public static ColorBlock ButtonColors => new(
+        Color.White, new Color(0.93f, 0.93f, 0.93f), new Color(0.8f, 0.8f, 0.8f), Color.White,
+        new Color(1f, 1f, 1f, 0.5f), 1f, 0.08f);
+
+    public static Sprite PanelSprite => SpriteFactory.RoundedRect(16, borderWidth: 1);
+    public static Sprite ButtonSprite => SpriteFactory.RoundedRect(12);
+
+    /// <summary>A root canvas (reference 1280×720).</summary>
+    public static SceneObject Canvas(string name = "Canvas", int sortingOrder = 0)
+    {
+        var o = SceneObject.CreateUI(name);
+        o.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        o.RectTransform!.Stretch();
+        return o;
+    }
+
+    /// <summary>Places an element: anchor point and pivot (0..1), position from the anchor and size, reference pixels.</summary>
+    public static RectTransform Place(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rt = o.RectTransform!;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        Place(o, anchor, pivot, position, size);
+        return o;
+    }
+
+    /// <summary>A dark slate panel with rounded corners and a thin lighter border.</summary>
+    public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var img = Element(parent, name, anchor, pivot, position, size).AddComponent<Image>();
+        img.Sprite = PanelSprite;
+        img.Type = ImageType.Sliced;
+        img.Color = Slate;
+        return img;
+    }
+
+    public static Text Label(SceneObject parent, string name, string text, int size, Color color,
+        TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = false)
+    {
+        var t = SceneObject.CreateUI(name, parent).AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = alignment;
+        t.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A label filling its parent (with a horizontal inset).</summary>
+    public static Text FillLabel(SceneObject parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
+        bool bold = false, float inset = 12f)
+    {
+        var t = Label(parent, "Label", text, size, color, alignment, bold);
+        var rt = t.RectTransform;
+        rt.Stretch();
+        rt.OffsetMin = new Vector2(inset, 0);
+        rt.OffsetMax = new Vector2(-inset, 0);
+        return t;
+    }
+
+    /// <summary>A yellow button with dark text; <paramref name="keyHint"/> shows the key that presses it.</summary>
+    public static Button PrimaryButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
+        Vector2 size, string? keyHint = null) =>
+        MakeButton(parent, name, label, anchor, pivot, position, size, Yellow, Ink, keyHint);
+
+    /// <summary>A slate button with white text.</summary>
+    public static Button SecondaryButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
+        Vector2 size, string? keyHint = null) =>
+        MakeButton(parent, name, label, anchor, pivot, position, size, Slate, White, keyHint);
+
+    private static Button MakeButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
+        Vector2 size, Color fill, Color ink, string? keyHint)
+    {
+        var o = Element(parent, name, anchor, pivot, position, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = ButtonSprite;
+        img.Type = ImageType.Sliced;
+        img.Color = fill;
+        var b = o.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.Colors = ButtonColors;
+        FillLabel(o, label, size.Y >= PrimaryHeight ? ButtonText : Body, ink, bold: true);
+        if (keyHint is not null)
+        {
+            var hint = Label(o, "KeyHint", keyHint, Hint, ink.WithAlpha(0.7f), TextAnchor.LowerRight);
+            var rt = hint.RectTransform;
+            rt.Stretch();
+            rt.OffsetMin = new Vector2(8, 4);
+            rt.OffsetMax = new Vector2(-10, -4);
+        }
+        return b;
+    }
+
+    /// <summary>A check toggle: rounded box with a yellow mark when on, and a label to its right.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float width,
+        ToggleGroup? group = null, bool on = false)
+    {
+        var o = Element(parent, name, anchor, new Vector2(0, 1), position, new Vector2(width, 36));
+        var hit = o.AddComponent<Image>();
+        hit.Color = Color.Clear;                    // the whole row takes the click
+        var box = Element(o, "Box", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32)).AddComponent<Image>();
+        box.Sprite = SpriteFactory.RoundedRect(8, borderWidth: 1);
+        box.Type = ImageType.Sliced;
+        box.Color = Well;
+        var mark = Element(box.SceneObject, "Checkmark", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, 18))
+            .AddComponent<Image>();
+        mark.Sprite = SpriteFactory.RoundedRect(5);
+        mark.Type = ImageType.Sliced;
+        mark.Color = Yellow;
+        var text = Label(o, "Label", label, Body, White);
+        var trt = text.RectTransform;
+        trt.Stretch();
+        trt.OffsetMin = new Vector2(44, 0);
+        var t = o.AddComponent<Platform.UI.Toggle>();
+        t.TargetGraphic = box;
+        t.Graphic = mark;
+        t.Colors = ButtonColors;
+        t.Group = group;
+        t.IsOn = on;
+        return t;
+    }
+
+    /// <summary>A horizontal slider: slate track, yellow fill, round white handle.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, float width, float min, float max, float value,
+        bool wholeNumbers = false)
+    {
+        var o = Element(parent, name, anchor, new Vector2(0, 1), position, new Vector2(width, 28));
+        var track = Element(o, "Background", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var trt = track.RectTransform!;
+        trt.AnchorMin = new Vector2(0, 0.5f);
+        trt.AnchorMax = new Vector2(1, 0.5f);
+        trt.SizeDelta = new Vector2(0, 8);
+        var trackImg = track.AddComponent<Image>();
+        trackImg.Sprite = SpriteFactory.RoundedRect(4);
+        trackImg.Type = ImageType.Sliced;
+        trackImg.Color = Well;
+        var fillArea = Element(o, "Fill Area", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var fart = fillArea.RectTransform!;
+        fart.AnchorMin = new Vector2(0, 0.5f);
+        fart.AnchorMax = new Vector2(1, 0.5f);
+        fart.SizeDelta = new Vector2(0, 8);
+        var fill = Element(fillArea, "Fill", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var fillImg = fill.AddComponent<Image>();
+        fillImg.Sprite = SpriteFactory.RoundedRect(4);
+        fillImg.Type = ImageType.Sliced;
+        fillImg.Color = Yellow;
+        fillImg.RaycastTarget = false;
+        var handleArea = Element(o, "Handle Slide Area", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        handleArea.RectTransform!.Stretch();
+        handleArea.RectTransform!.OffsetMin = new Vector2(12, 0);
+        handleArea.RectTransform!.OffsetMax = new Vector2(-12, 0);
+        var handle = Element(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 0));
+        var himg = handle.AddComponent<Image>();
+        himg.Sprite = SpriteFactory.Circle(48);
+        himg.Color = White;
+        var s = o.AddComponent<Platform.UI.Slider>();
+        s.FillRect = fill.RectTransform;
+        s.HandleRect = handle.RectTransform;
+        s.TargetGraphic = himg;
+        s.Colors = ButtonColors;
+        s.MinValue = min;
+        s.MaxValue = max;
+        s.WholeNumbers = wholeNumbers;
+        s.Value = value;
+        return s;
+    }
+
+    /// <summary>A dropdown with a caption and an arrow; the list opens below it.</summary>
+    public static Dropdown Dropdown(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, params string[] options)
+    {
+        var o = Element(parent, name, anchor, new Vector2(0, 1), position, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
+        img.Type = ImageType.Sliced;
+        img.Color = SlateLight;
+        var caption = FillLabel(o, "", Body, White, TextAnchor.MiddleLeft, inset: 14);
+        caption.SceneObject.Name = "Caption";
+        var arrow = Label(o, "Arrow", "\u25BC", Hint, Yellow, TextAnchor.MiddleRight);
+        arrow.RectTransform.Stretch();
+        arrow.RectTransform.OffsetMax = new Vector2(-14, 0);
+        var template = Element(o, "Template", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, -4), new Vector2(size.X, size.Y * options.Length));
+        var timg = template.AddComponent<Image>();
+        timg.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
+        timg.Type = ImageType.Sliced;
+        timg.Color = Slate;
+        template.SetActive(false);
+        var d = o.AddComponent<Platform.UI.Dropdown>();
+        d.TargetGraphic = img;
+        d.Colors = ButtonColors;
+        d.CaptionText = caption;
+        d.Template = template.RectTransform;
+        d.AddOptions(options);
+        return d;
+    }
+
+    /// <summary>A single-line text field with a placeholder.</summary>
+    public static InputField InputField(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string placeholder)
+    {
+        var o = Element(parent, name, anchor, new Vector2(0, 1), position, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
+        img.Type = ImageType.Sliced;
+        img.Color = SlateLight;
+        var ph = FillLabel(o, placeholder, Body, Muted, TextAnchor.MiddleLeft, inset: 14);
+        ph.SceneObject.Name = "Placeholder";
+        ph.FontStyle = FontStyle.Italic;
+        var text = FillLabel(o, "", Body, White, TextAnchor.MiddleLeft, inset: 14);
+        text.SceneObject.Name = "Text";
+        var f = o.AddComponent<Platform.UI.InputField>();
+        f.TargetGraphic = img;
+        f.Colors = ButtonColors;
+        f.TextComponent = text;
+        f.Placeholder = ph;
+        f.CustomCaretColor = true;
+        f.CaretColor = Yellow;
+        f.CaretWidth = 2;
+        return f;
+    }
+}
