@@ -85,6 +85,6 @@ public class PictureDecoderTests
         using var host = new HeadlessHost(new HostOptions { LogToFile = false });
 
         Assert.Null(PictureDecoder.Decode("GIF89a"u8.ToArray(), "Icons/Banner.gif"));
-        Assert.True(host.Log.Contains("Picture 'Icons/Banner.gif' cannot be used: the data is not a PNG or JPEG picture", level: LogLevel.Warning));
+        Assert.True(host.Log.Contains("Picture 'Icons/Banner.gif' cannot be used: the data is not a PNG or JPEG picture", level: LogLevel.Error));
     }
 }

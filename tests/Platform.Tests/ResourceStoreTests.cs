@@ -284,13 +284,13 @@ public class ResourceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenPictures))]
-    public void Load_CorruptPicture_IsNullWithAWarningNamingTheFile(string file, byte[] bytes)
+    public void Load_CorruptPicture_IsNullWithAnErrorNamingTheFile(string file, byte[] bytes)
     {
         Write("Icons/" + file, bytes);
 
         Assert.Null(Store().Load<Picture>("Icons/Crane"));
-        Assert.True(Logged.Contains(Path.Combine(Root(), "Icons", file), level: LogLevel.Warning));
-        Assert.Empty(Logged.Texts(LogLevel.Error));
+        Assert.True(Logged.Contains(Path.Combine(Root(), "Icons", file), level: LogLevel.Error));
+        Assert.Single(Logged.Texts(LogLevel.Error));
     }
 
     [Fact]

@@ -18,11 +18,11 @@ public static class PictureDecoder
     // The decoder keeps a little static state (the last failure reason); one decode at a time.
     private static readonly object Gate = new();
 
-    /// <summary>The picture in <paramref name="data"/>, or null with a warning naming <paramref name="source"/> and the reason.</summary>
+    /// <summary>The picture in <paramref name="data"/>, or null with an error naming <paramref name="source"/> and the reason.</summary>
     public static Picture? Decode(byte[] data, string source)
     {
         var picture = TryDecode(data, out string error);
-        if (picture is null) Log.Warning($"Picture '{source}' cannot be used: {error}.", LogCategory.Engine);
+        if (picture is null) Log.Error($"Picture '{source}' cannot be used: {error}.", LogCategory.Engine);
         return picture;
     }
 

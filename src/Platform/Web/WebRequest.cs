@@ -145,7 +145,10 @@ public sealed class WebRequest : IWaitable
         _bytes = o.Bytes;
         _charset = o.Charset;
         _picture = o.Picture;
-        if (_result != WebResult.Success)
+        // Bad data (a corrupt picture, an oversized body) is refused as an error; network trouble is a warning.
+        if (_result == WebResult.DataError)
+            Log.Error($"Web request GET {Url} failed ({_result}): {_error}.", LogCategory.Engine);
+        else if (_result != WebResult.Success)
             Log.Warning($"Web request GET {Url} failed ({_result}): {_error}.", LogCategory.Engine);
     }
 
