@@ -203,8 +203,10 @@ public class ResourceStoreTests : IDisposable
     {
         Write("Texts/Other.txt", "here");
 
-        Assert.Null(load(Store()));
-        Assert.True(Logged.Contains("'Texts/Missing' not found", level: LogLevel.Warning), type);
+        var store = Store();
+        Assert.Null(load(store));
+        Assert.Null(load(store));     // asked again (a screen asking every frame): still one warning
+        Assert.True(Logged.Texts(LogLevel.Warning).Count(l => l.Contains("'Texts/Missing' not found")) == 1, $"{type}: one warning");
     }
 
     [Theory]

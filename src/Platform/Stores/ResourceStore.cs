@@ -130,7 +130,11 @@ public sealed class ResourceStore
     }
 
     /// <summary>Forgets cached assets (after files under the roots changed).</summary>
-    public void ClearCache() => _cache.Clear();
+    public void ClearCache()
+    {
+        _cache.Clear();
+        _reportedMissing.Clear();
+    }
 
     /// <summary>The asset at <paramref name="path"/> (no extension) as <typeparamref name="T"/>, or null with a warning or an error.</summary>
     public T? Load<T>(string path) where T : class
@@ -323,8 +327,12 @@ public sealed class ResourceStore
 
     private string RootsShown => _roots.Count == 0 ? "no resource folder" : string.Join(", ", _roots);
 
+    // (path, type) pairs already reported missing: a screen asking every frame warns once.
+    private readonly HashSet<(string, Type)> _reportedMissing = new();
+
     private void WarnNotFound(string path, Kind kind, Type type)
     {
+        if (!_reportedMissing.Add((path, type))) return;
         var others = _roots.SelectMany(r => FilesAt(r, path)).Select(e => e.Shown).Distinct().ToList();
         string text = others.Count > 0
             ? $"Resource '{path}' has no {kind.Description} file ({kind.Listing}) for {type.Name}; there is {string.Join(", ", others)}."
