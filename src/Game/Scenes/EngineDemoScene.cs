@@ -126,16 +126,8 @@ public static class EngineDemoScene
     }
 
     private static SceneObject Box(SceneObject? parent, string name, Vector3 pos, Vector3 size, string hex) =>
-        Shape(parent, name, PrimitiveShape.Box, pos, size, hex);
+        Models.Box(parent, name, pos, size, hex);
 
-    private static SceneObject Shape(SceneObject? parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = new Material(hex, name);
-        return o;
-    }
+    private static SceneObject Shape(SceneObject? parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex) =>
+        Models.Shape(parent, name, shape, pos, size, hex);
 }

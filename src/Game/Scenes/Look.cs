@@ -62,6 +62,16 @@ public static class Look
         return o;
     }
 
+    /// <summary>A rounded-rectangle image of that corner radius and colour on <paramref name="o"/>.</summary>
+    public static Image Rounded(SceneObject o, int radius, Color color, int border = 0)
+    {
+        var img = o.AddComponent<Image>();
+        img.Sprite = SpriteFactory.RoundedRect(radius, borderWidth: border);
+        img.Type = ImageType.Sliced;
+        img.Color = color;
+        return img;
+    }
+
     /// <summary>A dark slate panel with rounded corners and a thin lighter border.</summary>
     public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {

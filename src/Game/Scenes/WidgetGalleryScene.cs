@@ -65,16 +65,8 @@ public static class WidgetGalleryScene
         }
     }
 
-    private static SceneObject Shape(SceneObject? parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = new Material(hex, name);
-        return o;
-    }
+    private static SceneObject Shape(SceneObject? parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex) =>
+        Models.Shape(parent, name, shape, pos, size, hex);
 
     private static void Heading(SceneObject panel, string text)
     {
@@ -112,17 +104,11 @@ public static class WidgetGalleryScene
         Look.InputField(panel, "Name", TopLeft, new Vector2(20, -328), new Vector2(340, 44), "Player name");
 
         var sbObj = Look.Element(panel, "Scrollbar", TopLeft, TopLeft, new Vector2(20, -392), new Vector2(340, 20));
-        var sbImg = sbObj.AddComponent<Image>();
-        sbImg.Sprite = SpriteFactory.RoundedRect(6);
-        sbImg.Type = ImageType.Sliced;
-        sbImg.Color = Look.SlateLight;
+        var sbImg = Look.Rounded(sbObj, 6, Look.SlateLight);
         var slideArea = Look.Element(sbObj, "Sliding Area", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         slideArea.RectTransform!.Stretch();
         var handle = Look.Element(slideArea, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        var himg = handle.AddComponent<Image>();
-        himg.Sprite = SpriteFactory.RoundedRect(6);
-        himg.Type = ImageType.Sliced;
-        himg.Color = Look.Muted;
+        var himg = Look.Rounded(handle, 6, Look.Muted);
         var sb = sbObj.AddComponent<Scrollbar>();
         sb.HandleRect = handle.RectTransform;
         sb.TargetGraphic = himg;
@@ -138,10 +124,7 @@ public static class WidgetGalleryScene
         for (int i = 0; i < methods.Length; i++)
         {
             var cell = Look.Element(panel, "Fill " + methods[i], TopLeft, TopLeft, new Vector2(20 + i * 78, -48), new Vector2(64, 64));
-            var back = cell.AddComponent<Image>();
-            back.Sprite = SpriteFactory.RoundedRect(8);
-            back.Type = ImageType.Sliced;
-            back.Color = Look.SlateLight;
+            var back = Look.Rounded(cell, 8, Look.SlateLight);
             var fill = Look.Element(cell, "Fill", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52))
                 .AddComponent<Image>();
             fill.Color = Look.Yellow;
@@ -186,10 +169,7 @@ public static class WidgetGalleryScene
 
         var shiny = Look.PrimaryButton(panel, "Shiny", "Shine", TopLeft, TopLeft, new Vector2(20, -390), new Vector2(184, 40));
         shiny.SceneObject.AddComponent<UIShiny>();
-        var card = Look.Element(panel, "SoftShadow", TopLeft, TopLeft, new Vector2(220, -390), new Vector2(184, 40)).AddComponent<Image>();
-        card.Sprite = SpriteFactory.RoundedRect(10);
-        card.Type = ImageType.Sliced;
-        card.Color = Look.White;
+        var card = Look.Rounded(Look.Element(panel, "SoftShadow", TopLeft, TopLeft, new Vector2(220, -390), new Vector2(184, 40)), 10, Look.White);
         var soft = card.SceneObject.AddComponent<SoftShadow>();
         soft.Size = 10;
         soft.OffsetDistance = 4;
@@ -202,10 +182,7 @@ public static class WidgetGalleryScene
         Heading(panel, "Scroll view, mask, canvas group");
 
         var view = Look.Element(panel, "LevelList", TopLeft, TopLeft, new Vector2(20, -48), new Vector2(340, 236));
-        var viewBack = view.AddComponent<Image>();
-        viewBack.Sprite = SpriteFactory.RoundedRect(10);
-        viewBack.Type = ImageType.Sliced;
-        viewBack.Color = Look.Steel;
+        var viewBack = Look.Rounded(view, 10, Look.Steel);
         var viewport = Look.Element(view, "Viewport", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         viewport.RectTransform!.Stretch();
         viewport.RectTransform!.OffsetMax = new Vector2(-18, 0);
@@ -228,17 +205,11 @@ public static class WidgetGalleryScene
             row.OnClick.AddPersistentListener(actions, nameof(GalleryActions.LevelPicked), i + 1);
         }
         var vsbObj = Look.Element(view, "Scrollbar Vertical", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-4, 4), new Vector2(10, 228));
-        var vsbImg = vsbObj.AddComponent<Image>();
-        vsbImg.Sprite = SpriteFactory.RoundedRect(5);
-        vsbImg.Type = ImageType.Sliced;
-        vsbImg.Color = Look.SlateLight;
+        var vsbImg = Look.Rounded(vsbObj, 5, Look.SlateLight);
         var area = Look.Element(vsbObj, "Sliding Area", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         area.RectTransform!.Stretch();
         var h = Look.Element(area, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        var himg = h.AddComponent<Image>();
-        himg.Sprite = SpriteFactory.RoundedRect(5);
-        himg.Type = ImageType.Sliced;
-        himg.Color = Look.Yellow;
+        var himg = Look.Rounded(h, 5, Look.Yellow);
         var vsb = vsbObj.AddComponent<Scrollbar>();
         vsb.HandleRect = h.RectTransform;
         vsb.TargetGraphic = himg;
@@ -250,10 +221,7 @@ public static class WidgetGalleryScene
         scroll.VerticalScrollbar = vsb;
 
         var faded = Look.Element(panel, "FadedPanel", TopLeft, TopLeft, new Vector2(20, -300), new Vector2(340, 60));
-        var fadedImg = faded.AddComponent<Image>();
-        fadedImg.Sprite = SpriteFactory.RoundedRect(10);
-        fadedImg.Type = ImageType.Sliced;
-        fadedImg.Color = Look.Cyan;
+        var fadedImg = Look.Rounded(faded, 10, Look.Cyan);
         var group = faded.AddComponent<CanvasGroup>();
         Look.FillLabel(faded, "A canvas group fades this panel", Look.Body, Look.Ink);
         actions.FadeGroup = group;
