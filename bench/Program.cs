@@ -1,9 +1,11 @@
 using Bench;
 
-// dotnet run -c Release --project bench -- NAME   (NAME: engine, or all)
+// dotnet run -c Release --project bench -- NAME   (NAME: engine, render, or all)
+// render needs a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- render
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = EngineBench.Run,
+    ["render"] = RenderBench.Run,
 };
 string name = args.Length > 0 ? args[0] : "all";
 if (name == "all")
