@@ -25,10 +25,12 @@ public sealed class WindowHost : IFrameHost
     /// <summary>Why no window can be opened here (no display), or null when one can.</summary>
     public static string? DisplayUnavailableReason()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "no display (DISPLAY is not set); run under xvfb-run";
-        return null;
+        if (!OperatingSystem.IsLinux()) return null;
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(x11))
+            return wayland ? null : "no display (DISPLAY is not set); run under xvfb-run";
+        return wayland ? null : X11Probe.Check(x11);
     }
 
     public WindowHost(HostOptions options)

@@ -376,3 +376,15 @@ public sealed class WindowHostTests : IDisposable
         }
     }
 }
+
+public class DisplayProbeTests
+{
+    [SkippableFact]
+    public void DisplayThatDoesNotAnswer_IsReportedBeforeRaylibTries()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the probe asks an X server");
+        var why = X11Probe.Check(":777");
+        Assert.NotNull(why);
+        Assert.Contains("':777' does not answer", why);
+    }
+}
