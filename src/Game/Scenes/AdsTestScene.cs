@@ -92,7 +92,7 @@ public static class AdsTestScene
         title.RectTransform.OffsetMin = new Vector2(20, 0);
 
         // Currency at the top right: a gold coin drawn from two circles and the balance.
-        var coins = Look.Element(bar, "Coins", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(200, 40));
+        var coins = Look.Element(bar, "Coins", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(130, 40));
         var coin = Look.Element(coins, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32)).AddComponent<Image>();
         coin.Sprite = SpriteFactory.Circle(64);
         coin.Color = Look.Gold;
@@ -102,9 +102,9 @@ public static class AdsTestScene
         inner.Sprite = SpriteFactory.Circle(40);
         inner.Color = Color.FromHex("#D9A520");
         inner.RaycastTarget = false;
-        var balance = Look.Label(coins, "TotalCoins", "0", Look.ButtonText, Look.Gold, TextAnchor.MiddleRight, bold: true);
+        var balance = Look.Label(coins, "TotalCoins", "0", Look.ButtonText, Look.Gold, TextAnchor.MiddleLeft, bold: true);
         balance.RectTransform.Stretch();
-        balance.RectTransform.OffsetMin = new Vector2(40, 0);
+        balance.RectTransform.OffsetMin = new Vector2(44, 0);
         calls.TotalCoins = balance;
     }
 
@@ -131,8 +131,12 @@ public static class AdsTestScene
     /// <summary>The rewarded-coins offer: a primary button shown only while some network has a video ready.</summary>
     private static void BuildCoinOffer(SceneObject panel)
     {
-        var note = Look.Label(panel, "OfferNote", "Shown while a video is ready", Look.Hint, Look.Muted, TextAnchor.MiddleLeft);
-        Look.Place(note.SceneObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(20, 96), new Vector2(ColumnWidth - 40, 20));
+        // A faint well marks the offer's place while no video is ready; the yellow button covers it when one is.
+        var well = Look.Element(panel, "OfferPlace", new Vector2(0, 0), new Vector2(0, 0), new Vector2(20, 20),
+            new Vector2(ColumnWidth - 40, Look.PrimaryHeight));
+        var wellImg = Look.Rounded(well, 12, Look.SlateLight.WithAlpha(0.35f), border: 1);
+        wellImg.RaycastTarget = false;
+        Look.FillLabel(well, "No video ready yet", Look.Body, Look.Muted);
         var offer = Look.PrimaryButton(panel, "WatchVideoGetCoins", "Watch video  +1000", new Vector2(0, 0), new Vector2(0, 0),
             new Vector2(20, 20), new Vector2(ColumnWidth - 40, Look.PrimaryHeight));
         var watcher = panel.AddComponent<WatchVideoGetCoins>();
