@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Ads;
 
 namespace Game.Tests.Ads.Dispatcher;
 
@@ -13,6 +14,7 @@ internal sealed class AdsTestHost : IDisposable
     public AdsTestHost(string? adsMode = null)
     {
         GameStatics.ResetAll();
+        SimulatedAds.ResetAll();
         var registry = new SceneRegistry();
         registry.Register("Empty", _ => { });
         Host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "Empty", Seed = 7, AdsMode = adsMode ?? "nofill" });
@@ -50,5 +52,6 @@ internal sealed class AdsTestHost : IDisposable
     {
         Host.Dispose();
         GameStatics.ResetAll();
+        SimulatedAds.ResetAll();
     }
 }
