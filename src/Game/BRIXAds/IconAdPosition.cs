@@ -12,7 +12,7 @@ public sealed class IconAdPosition : Component
 
     protected override void Awake()
     {
-        var marker = SceneObject.Find(MarkerName);
+        var marker = Platform.SceneObject.Find(MarkerName);
         if (marker is null || marker == SceneObject) return;
         if (marker.RectTransform is { } from && RectTransform is { } to)
         {
