@@ -17,6 +17,8 @@ internal sealed class AdsTestHost : IDisposable
         SimulatedAds.ResetAll();
         var registry = new SceneRegistry();
         registry.Register("Empty", _ => { });
+        registry.Register("MainMenu", _ => { });
+        registry.Register("Other", _ => { });
         Host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "Empty", Seed = 7, AdsMode = adsMode ?? "nofill" });
         Host.Step();
     }
