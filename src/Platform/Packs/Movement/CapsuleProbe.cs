@@ -23,12 +23,17 @@ internal sealed class CapsuleProbe
 
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private SceneObject? _ignoreRoot;
     private Collider? _layerOf;
     private int _mask = -1;
     private bool _staticOnly;
 
-    public CapsuleProbe() => _rayFilter = Accepts;
+    public CapsuleProbe()
+    {
+        _rayFilter = Accepts;
+        _sweepFilter = Accepts;
+    }
 
     /// <summary>Colliders on this object and below it are never seen (the mover itself, what it carries).</summary>
     public SceneObject? IgnoreRoot
@@ -152,6 +157,32 @@ internal sealed class CapsuleProbe
         distance = lambda;
         point = origin + direction * lambda;
         normal = n.ToV();
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps the vertical capsule along unit <paramref name="direction"/> up to <paramref name="maxDistance"/> metres:
+    /// the distance to the first solid collider it meets and the touching point on that collider. Overlapping at the
+    /// start reports distance 0.
+    /// </summary>
+    public bool Sweep(PhysicsWorld world, Vector3 center, float halfSegment, float radius, Vector3 direction, float maxDistance,
+        out float distance, out Vector3 pointOnObstacle, out Collider? collider)
+    {
+        distance = 0f;
+        pointOnObstacle = default;
+        collider = null;
+        if (!JitterConvert.IsFinite(center) || !JitterConvert.IsFinite(direction) || !(maxDistance > 0f)) return false;
+        world.SyncStructure();
+        _staticOnly = false;
+        var identity = JQuaternion.Identity;
+        var c = center.ToJ();
+        var d = direction.ToJ();
+        if (!world.Jitter.DynamicTree.SweepCastCapsule(radius, halfSegment, in identity, in c, in d, maxDistance, _sweepFilter, null,
+                out var proxy, out _, out JVector pointB, out _, out float lambda)) return false;
+        if (!(lambda <= maxDistance) || !float.IsFinite(lambda)) return false;
+        distance = MathF.Max(lambda, 0f);
+        pointOnObstacle = pointB.ToV();
+        collider = (proxy as ColliderShape)?.Collider;
         return true;
     }
 

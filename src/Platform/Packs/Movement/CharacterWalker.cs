@@ -167,17 +167,37 @@ public sealed class CharacterWalker : Component
             }
         }
 
-        // Down: back by what was lifted, plus the fall (or up by a jump's rise).
+        // Down: back by what was lifted, plus the fall, swept so it lands on the first thing below (a kerb's edge
+        // included) and never passes through a thin floor. A rise (a jump) just moves and is pushed out.
         float vertical = motion.Y - lifted;
-        if (vertical != 0f)
+        if (vertical < 0f)
         {
-            int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(vertical) / maxStep), 1, 256);
-            var step = new Vector3(0f, vertical / steps, 0f);
-            for (int i = 0; i < steps; i++)
+            float drop = -vertical;
+            if (_probe.Sweep(world, center, half, probeRadius, -Vector3.UnitY, drop, out float travelled, out var touch, out var under) &&
+                travelled > 0f)
             {
-                center += step;
-                if (Resolve(world, ref center, half, probeRadius, walkable, sideways: false) && IsGrounded) break;
+                center.Y -= MathF.Max(travelled - 1e-4f, 0f);
+                var sphere = center - new Vector3(0f, half, 0f);
+                var n = sphere - touch;
+                float nl = n.Length();
+                n = nl > 1e-5f ? n / nl : Vector3.UnitY;
+                if (n.Y > 0f && _verticalSpeed < 0f) _verticalSpeed = 0f;
+                if (n.Y >= walkable)
+                {
+                    IsGrounded = true;
+                    Ground = under;
+                }
             }
+            else
+            {
+                center.Y -= drop;
+                Resolve(world, ref center, half, probeRadius, walkable, sideways: false);
+            }
+        }
+        else if (vertical > 0f)
+        {
+            center.Y += vertical;
+            Resolve(world, ref center, half, probeRadius, walkable, sideways: false);
         }
 
         // The ground under the capsule's axis, by ray: never left standing inside it, and kept on it down small steps.
@@ -199,6 +219,8 @@ public sealed class CharacterWalker : Component
         }
 
         if (IsGrounded && _verticalSpeed < 0f) _verticalSpeed = 0f;
+        // Standing still on the ground stays exactly put (no creep from the small fall and push of every frame).
+        if (IsGrounded && wasGrounded && flatLength < 1e-6f && MathF.Abs(center.Y - start.Y) < 1e-3f) center.Y = start.Y;
         if (JitterConvert.IsFinite(center)) Transform.Position = center - offset;
     }
 
