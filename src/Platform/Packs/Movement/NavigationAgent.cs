@@ -30,8 +30,8 @@ public sealed class NavigationAgent : Component
     public float PlanningMargin = 8f;
     /// <summary>A destination moved further than this (metres) is planned again; 0.5 by default.</summary>
     public float RepathDistance = 0.5f;
-    /// <summary>Seconds between new attempts while there is no way to the destination; 1 by default.</summary>
-    public float RetryInterval = 1f;
+    /// <summary>Seconds of game time between new attempts while there is no way to the destination; 2 by default.</summary>
+    public float RetryInterval = 2f;
     /// <summary>Turn the object to face where it walks.</summary>
     public bool UpdateRotation = true;
     /// <summary>Layers whose static colliders block it and whose ground it stands on; all by default.</summary>
