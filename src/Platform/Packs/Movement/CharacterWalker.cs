@@ -115,6 +115,7 @@ public sealed class CharacterWalker : Component
         }
 
         _verticalSpeed = MathF.Max(_verticalSpeed - MathF.Max(Gravity, 0f) * dt, -MathF.Max(MaxFallSpeed, 0f));
+        if (!float.IsFinite(_verticalSpeed)) _verticalSpeed = 0f; // a gravity or fall limit that is not a number
         var before = Transform.Position;
         Move(walk * dt + new Vector3(0f, _verticalSpeed * dt, 0f));
         Velocity = (Transform.Position - before) / dt;

@@ -73,6 +73,7 @@ public sealed class FollowCamera : Component
         var targetPos = t.Position;
         if (!JitterConvert.IsFinite(targetPos)) return;
         var desired = targetPos + back * Distance + new Vector3(0f, Height, 0f);
+        if (!JitterConvert.IsFinite(desired)) return; // a distance or height that is not a number: stay put
         var pos = Vector3.Lerp(Transform.Position, desired, move);
         if (!JitterConvert.IsFinite(pos)) pos = desired;
         Transform.Position = pos;
