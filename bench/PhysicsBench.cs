@@ -65,6 +65,7 @@ public static class PhysicsBench
         int stepsBefore = world.StepCount;
 
         var engineSteps = new List<double>();
+        var worldSteps = new List<double>();
         var bareSteps = new List<double>();
         var engineRounds = new List<double>();
         var bareRounds = new List<double>();
@@ -79,6 +80,7 @@ public static class PhysicsBench
                 host.Frame();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 engineSteps.Add(ms);
+                worldSteps.Add(world.LastStepMilliseconds);
                 sum += ms;
             }
             engineRounds.Add(sum / StepsPerRound);
@@ -108,6 +110,7 @@ public static class PhysicsBench
         string p = $"physics-{bodies}";
         Console.WriteLine($"{p}-step: {median:F3} ms");
         Console.WriteLine($"{p}-step-p95: {Percentile(engineSteps, 0.95):F3} ms");
+        Console.WriteLine($"{p}-world-step: {Median(worldSteps):F3} ms");
         Console.WriteLine($"{p}-allocated-per-step: {allocated / (double)AllocSteps:F1} bytes");
         Console.WriteLine($"{p}-trigger-events-per-step: {triggerEvents / (double)measured:F1} events");
         Console.WriteLine($"{p}-trigger-enters-exits-per-step: {triggerChanges / (double)measured:F1} events");
