@@ -38,85 +38,119 @@ public static class PhysicsBench
     private const double WarmupSeconds = 1.0;
     private const int WarmupSteps = 150, Rounds = 15, StepsPerRound = 40, AllocSteps = 200;
 
-    public static void Run()
+    private static readonly int[] Sizes = [300, 600, 1200];
+
+    /// <summary>One size: the engine's scene on its own headless host, the bare world, and what was measured.</summary>
+    private sealed class Sample : IDisposable
     {
-        var per300 = Measure(300);
-        var per600 = Measure(600);
-        var per1200 = Measure(1200);
-        Console.WriteLine($"physics-growth-600-over-300: {per600 / per300:F2} x");
-        Console.WriteLine($"physics-growth-1200-over-300: {per1200 / per300:F2} x");
+        public readonly int Bodies;
+        public readonly HeadlessHost Host;
+        public readonly PhysicsWorld World;
+        public readonly BareScene Bare;
+        public readonly List<double> EngineSteps = new(), WorldSteps = new(), BareSteps = new();
+        public readonly List<double> EngineRounds = new(), BareRounds = new();
+        public long TriggerEvents, TriggerChanges;
+
+        public Sample(int bodies)
+        {
+            Bodies = bodies;
+            int cells = bodies / BodiesPerCell;
+            Host = new HeadlessHost(new HostOptions { FrameDelta = Dt, LogToFile = false });
+            World = PhysicsWorld.Of(Host.Engine);
+            BuildEngineScene(cells);  // into the host just made (the current engine)
+            Bare = new BareScene(cells);
+        }
+
+        public void Dispose()
+        {
+            Bare.Dispose();
+            Host.Dispose();
+        }
     }
 
-    /// <summary>Prints the figures of one size; returns the engine's median step in ms.</summary>
-    private static double Measure(int bodies)
+    /// <summary>
+    /// All three sizes live at once and are measured in alternating rounds (engine then bare, size after size), so
+    /// both the engine/bare ratios and the growth ratios compare loops measured side by side.
+    /// </summary>
+    public static void Run()
     {
-        int cells = bodies / BodiesPerCell;
-        using var host = new HeadlessHost(new HostOptions { FrameDelta = Dt, LogToFile = false });
-        var world = PhysicsWorld.Of(host.Engine);
-        BuildEngineScene(cells);
-        using var bare = new BareScene(cells);
+        var samples = new List<Sample>();
+        try
+        {
+            foreach (int n in Sizes) samples.Add(new Sample(n));
+            Measure(samples);
+        }
+        finally
+        {
+            for (int i = samples.Count - 1; i >= 0; i--) samples[i].Dispose();
+        }
+    }
 
+    private static void Measure(List<Sample> samples)
+    {
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < WarmupSteps || warm.Elapsed.TotalSeconds < WarmupSeconds; i++)
-        {
-            host.Frame();
-            bare.Step();
-        }
-        int stepsBefore = world.StepCount;
+            foreach (var m in samples)
+            {
+                m.Host.Frame();
+                m.Bare.Step();
+            }
+        var stepsBefore = samples.Select(m => m.World.StepCount).ToArray();
 
-        var engineSteps = new List<double>();
-        var worldSteps = new List<double>();
-        var bareSteps = new List<double>();
-        var engineRounds = new List<double>();
-        var bareRounds = new List<double>();
-        long triggerEvents = 0, triggerChanges = 0;
         for (int round = 0; round < Rounds; round++)
-        {
-            TriggerCounter.Reset();
-            double sum = 0;
-            for (int s = 0; s < StepsPerRound; s++)
+            foreach (var m in samples)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Frame();
-                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                engineSteps.Add(ms);
-                worldSteps.Add(world.LastStepMilliseconds);
-                sum += ms;
-            }
-            engineRounds.Add(sum / StepsPerRound);
-            triggerEvents += TriggerCounter.Enters + TriggerCounter.Stays + TriggerCounter.Exits;
-            triggerChanges += TriggerCounter.Enters + TriggerCounter.Exits;
+                TriggerCounter.Reset();
+                double sum = 0;
+                for (int s = 0; s < StepsPerRound; s++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    m.Host.Frame();
+                    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    m.EngineSteps.Add(ms);
+                    m.WorldSteps.Add(m.World.LastStepMilliseconds);
+                    sum += ms;
+                }
+                m.EngineRounds.Add(sum / StepsPerRound);
+                m.TriggerEvents += TriggerCounter.Enters + TriggerCounter.Stays + TriggerCounter.Exits;
+                m.TriggerChanges += TriggerCounter.Enters + TriggerCounter.Exits;
 
-            sum = 0;
-            for (int s = 0; s < StepsPerRound; s++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                bare.Step();
-                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                bareSteps.Add(ms);
-                sum += ms;
+                sum = 0;
+                for (int s = 0; s < StepsPerRound; s++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    m.Bare.Step();
+                    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    m.BareSteps.Add(ms);
+                    sum += ms;
+                }
+                m.BareRounds.Add(sum / StepsPerRound);
             }
-            bareRounds.Add(sum / StepsPerRound);
-        }
+
         int measured = Rounds * StepsPerRound;
-        if (world.StepCount - stepsBefore != measured)
-            Console.Error.WriteLine($"physics-{bodies}: expected {measured} fixed steps, ran {world.StepCount - stepsBefore}");
+        for (int i = 0; i < samples.Count; i++)
+        {
+            var m = samples[i];
+            if (m.World.StepCount - stepsBefore[i] != measured)
+                Console.Error.WriteLine($"physics-{m.Bodies}: expected {measured} fixed steps, ran {m.World.StepCount - stepsBefore[i]}");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < AllocSteps; i++) host.Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < AllocSteps; f++) m.Host.Frame();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        double median = Median(engineSteps), bareMedian = Median(bareSteps);
-        string p = $"physics-{bodies}";
-        Console.WriteLine($"{p}-step: {median:F3} ms");
-        Console.WriteLine($"{p}-step-p95: {Percentile(engineSteps, 0.95):F3} ms");
-        Console.WriteLine($"{p}-world-step: {Median(worldSteps):F3} ms");
-        Console.WriteLine($"{p}-allocated-per-step: {allocated / (double)AllocSteps:F1} bytes");
-        Console.WriteLine($"{p}-trigger-events-per-step: {triggerEvents / (double)measured:F1} events");
-        Console.WriteLine($"{p}-trigger-enters-exits-per-step: {triggerChanges / (double)measured:F1} events");
-        Console.WriteLine($"{p}-bare-jitter-step: {bareMedian:F3} ms");
-        Console.WriteLine($"{p}-engine-over-bare-ratio: {Median(engineRounds) / Median(bareRounds):F2} x");
-        return median;
+            string p = $"physics-{m.Bodies}";
+            Console.WriteLine($"{p}-step: {Median(m.EngineSteps):F3} ms");
+            Console.WriteLine($"{p}-step-p95: {Percentile(m.EngineSteps, 0.95):F3} ms");
+            Console.WriteLine($"{p}-world-step: {Median(m.WorldSteps):F3} ms");
+            Console.WriteLine($"{p}-allocated-per-step: {allocated / (double)AllocSteps:F1} bytes");
+            Console.WriteLine($"{p}-trigger-events-per-step: {m.TriggerEvents / (double)measured:F1} events");
+            Console.WriteLine($"{p}-trigger-enters-exits-per-step: {m.TriggerChanges / (double)measured:F1} events");
+            Console.WriteLine($"{p}-bare-jitter-step: {Median(m.BareSteps):F3} ms");
+            Console.WriteLine($"{p}-engine-over-bare-ratio: {Median(m.EngineRounds) / Median(m.BareRounds):F2} x");
+        }
+        double baseline = Median(samples[0].EngineRounds);
+        for (int i = 1; i < samples.Count; i++)
+            Console.WriteLine($"physics-growth-{samples[i].Bodies}-over-{samples[0].Bodies}: {Median(samples[i].EngineRounds) / baseline:F2} x");
     }
 
     private static double Median(List<double> v) => Percentile(v, 0.5);
