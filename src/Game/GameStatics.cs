@@ -1,0 +1,21 @@
+namespace Game;
+
+/// <summary>
+/// The game's class-wide state lives for the whole run. Tests that start several engines in one process call
+/// <see cref="ResetAll"/> between them so each starts like a fresh launch.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        BRIXSettings.ResetStatics();
+        BRIXGameplaySettings.ResetStatics();
+        SceneSingleton.ResetStatics();
+        AdvertisementHandler.ResetStatics();
+        AdInitializer.ResetStatics();
+        AppLovinAdHander.ResetStatics();
+        VendorAdsHandler.ResetStatics();
+        VungleAdHandler.ResetStatics();
+        RatingSystem.ResetStatics();
+    }
+}
