@@ -108,6 +108,20 @@ public sealed class RatingDialogueTests : IDisposable
     }
 
     [Fact]
+    public void Enter_PressesTheSelectedRateButton()
+    {
+        _kit.Launch();
+        Open(RatingDialogueType.EventBaseds);
+        var keys = _kit.H.Engine.Input.Injected.Keys;
+        keys[(int)Key.Enter] = true;
+        _kit.H.Step();
+        keys[(int)Key.Enter] = false;
+        _kit.H.Step(2);
+        Assert.Empty(_kit.Roots("RatingDialogue"));
+        Assert.Equal(1, _kit.Int("RatingSystemDisabled"));
+    }
+
+    [Fact]
     public void Answer_WithoutARatingSystem_ClosesWithAWarning()
     {
         _kit.Launch();
