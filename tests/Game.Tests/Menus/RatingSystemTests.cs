@@ -236,6 +236,21 @@ public sealed class RatingSystemTests : IDisposable
     }
 
     [Fact]
+    public void RatingSystemUnderAParent_IsDetached_AndSurvivesSceneLoads()
+    {
+        _kit.Launch(scene: MenusKit.EmptyScene);
+        RatingSystem system = null!;
+        var parent = new SceneObject("Services");
+        _kit.H.Engine.Build(() => system = new SceneObject("RatingSystem", parent).AddComponent<RatingSystem>());
+        Assert.Null(system.SceneObject.Parent);
+        SceneManager.LoadScene(MenusKit.EmptyScene);
+        _kit.H.Step(2);
+        Assert.False(parent.IsAlive);
+        Assert.True(system.IsAlive);
+        Assert.Same(system, RatingSystem.Instance);
+    }
+
+    [Fact]
     public void NoTemplate_ShowRatingLogsAWarning_AndNothingBreaks()
     {
         _kit.Launch();
