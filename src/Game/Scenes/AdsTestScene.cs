@@ -23,9 +23,8 @@ public static class AdsTestScene
         var dispatcher = dispatcherObj.AddComponent<AdInitializer>();
         dispatcher.IconAdGO = IconAdTemplate();
 
-        var rating = new SceneObject(nameof(RatingSystem)).AddComponent<RatingSystem>();
-        // The rating dialog's template goes on `rating` here once the dialog templates exist.
-        _ = rating;
+        // The rating system with its dialog, and the update, privacy and information dialog watchers.
+        Dialogs.AddRatingAndWatchers();
 
         var canvas = Look.Canvas();
         var background = Look.Element(canvas, "Background", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
