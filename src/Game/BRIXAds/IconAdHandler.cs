@@ -16,6 +16,9 @@ public sealed class IconAdHandler : Component
     /// <summary>Seconds of game time between two looks at an empty icon list (a later settings document may bring icons).</summary>
     public const float EmptyListRetrySeconds = 5f;
 
+    /// <summary>Least seconds of game time after a failed download, so a zero delay never asks a dead server every frame.</summary>
+    public const float FailedDownloadPauseSeconds = 1f;
+
     public Image? icon;
     /// <summary>Index in the icon list of the icon being fetched.</summary>
     public int currentindex;
@@ -55,9 +58,11 @@ public sealed class IconAdHandler : Component
 
         var request = WebRequest.GetPicture(entry.IconURL ?? "");
         yield return request;
+        float wait = DelayPerAd;
         if (request.Result != WebResult.Success || request.Picture is null)
         {
             Log.Message(request.Error);
+            wait = Math.Max(wait, FailedDownloadPauseSeconds);
         }
         else
         {
@@ -76,7 +81,7 @@ public sealed class IconAdHandler : Component
             }
         }
 
-        yield return Wait.Seconds(DelayPerAd);
+        yield return Wait.Seconds(wait);
         currentindex++;
         if (currentindex >= (AdInitializer.Icons?.Length ?? 0)) currentindex = 0;
         StartRoutine(ChangeIcon());

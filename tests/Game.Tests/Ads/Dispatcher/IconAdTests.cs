@@ -154,4 +154,17 @@ public class IconAdTests
         AdInitializer.ShowIconAd();                       // no dispatcher in the scene
         Assert.Contains(t.Host.Log.All, e => e.Level == LogLevel.Warning && e.Text.Contains("icon-ad template"));
     }
+
+    [Fact]
+    public void ZeroDelay_UnreachableIcon_IsAskedAtMostOncePerSecond()
+    {
+        using var server = new LoopbackServer();
+        using var t = new AdsTestHost();
+        AdInitializer.Icons = [Icon(server.Url("/gone.png"), "https://store.example/a")];
+        AdInitializer.DelayPerIconAd = 0f;
+        NewIcon(t);
+        Assert.True(t.Host.StepUntil(() => server.Requests >= 1, 10f));
+        t.Host.StepSeconds(2.5f);
+        Assert.InRange(server.Requests, 2, 4);
+    }
 }
