@@ -74,7 +74,7 @@ public static class Physics
 
     /// <summary>Whether anything on the mask overlaps the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool hitTriggers = false) =>
-        W.OverlapSphere(center, radius, layerMask, hitTriggers).Length > 0;
+        W.CheckSphere(center, radius, layerMask, hitTriggers);
 
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => W.IgnoreLayerCollision(layerA, layerB, ignore);
 

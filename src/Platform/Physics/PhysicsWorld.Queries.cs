@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private DynamicTree.RayCastFilterPre? _rayFilter;
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<Collider> _overlapScratch = new();
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape s && (_queryTriggers || !s.Collider.IsTrigger) && ((_queryMask >> s.Collider.SceneObject.Layer) & 1) != 0;
@@ -106,6 +107,14 @@ public sealed partial class PhysicsWorld
         }
         results.Sort(static (a, b) => a.id.CompareTo(b.id));
         return results.Count;
+    }
+
+    /// <summary>Whether anything on the mask overlaps the sphere (no allocation).</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = -1, bool hitTriggers = false)
+    {
+        bool any = OverlapSphere(center, radius, _overlapScratch, layerMask, hitTriggers) > 0;
+        _overlapScratch.Clear();
+        return any;
     }
 
     private static bool CheckRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
