@@ -271,7 +271,7 @@ public sealed class VehicleControllerTests : IDisposable
 
         Inj.GamepadAxes[(int)GamepadAxis.RightTrigger] = 0f;
         Inj.GamepadButtons[(int)GamepadButton.A] = true;
-        _host.Step();
+        _host.Step(2);                               // fixed steps see the snapshot taken in the frame before
         Assert.True(t.Controller.HandbrakeInput);
     }
 
