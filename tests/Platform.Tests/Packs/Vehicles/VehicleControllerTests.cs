@@ -404,3 +404,37 @@ internal static class JitterConvertTest
 {
     public static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
+
+/// <summary>The three player machines, each with its own tune, on the same road.</summary>
+public sealed class MachineTuneTests
+{
+    [Theory]
+    [InlineData("Truck")]
+    [InlineData("Excavator")]
+    [InlineData("CleaningMachine")]
+    public void Machine_DrivesStraightNearItsTopSpeed_AndTurnsAtFullLockWithoutTipping(string name)
+    {
+        using var host = VehicleKit.Host();
+        VehicleKit.Road(width: 400f);                       // room for the turning circle
+        var layout = VehicleKit.LayoutNamed(name);
+        var m = VehicleKit.Truck(new Vector3(0, 1.2f, 0), layout: layout);
+        host.Step(100);
+        Assert.Equal(4, m.Controller.GroundedWheels);
+        Assert.True(m.Controller.Speed < 0.1f);
+
+        m.Controller.SetInput(1f, 0f, 0f);
+        host.Step(750);                                     // 15 s
+        Assert.InRange(m.Controller.SpeedKmh, 0.6f * layout.TopSpeed, layout.TopSpeed);
+        Assert.True(MathF.Abs(m.Object.Transform.Position.X) < 0.5f);
+
+        m.Controller.SetInput(0.7f, 0f, 1f);
+        float lowestUp = 1f;
+        for (int i = 0; i < 500; i++)
+        {
+            host.Step();
+            lowestUp = MathF.Min(lowestUp, m.Object.Transform.Up.Y);
+        }
+        Assert.True(lowestUp > 0.99f, $"leaned to {MathF.Acos(lowestUp) * Rotation.Rad2Deg} degrees");   // under 8 degrees
+        Assert.Equal(4, m.Controller.GroundedWheels);
+    }
+}
