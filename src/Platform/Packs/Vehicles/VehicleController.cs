@@ -201,12 +201,8 @@ public sealed class VehicleController : Component
             return;
         }
 
-        bool wantsToMove = _canControl && (ThrottleInput > 0f || BrakeInput > 0f);
-        if (rb.IsSleeping)
-        {
-            if (!wantsToMove) return;
-            rb.WakeUp();
-        }
+        // The suspension sets the body's velocity every step, which keeps it awake: a parked machine stays on its
+        // springs rather than asleep, and needs no waking when the driver pulls away.
         Drive(rb, dt);
     }
 
@@ -356,7 +352,9 @@ public sealed class VehicleController : Component
             var rMount = mount - com;
             var pointVel = v + Vector3.Cross(w, wheel.ContactPoint - com) - GroundVelocity(wheel.Ground, wheel.ContactPoint);
             float x = travel * wheel.Compression;
-            float bump = 10f * k * wheel.bumpDepth;   // past full compression: the bump stop
+            // Past full compression the bump stop pushes three times as hard, over at most 5 cm (a wheel spawned or
+            // pressed into the ground climbs out instead of being thrown).
+            float bump = 3f * k * Math.Min(wheel.bumpDepth, 0.05f);
             float load = Math.Max(0f, k * x + bump - c * Vector3.Dot(pointVel, up));
             wheel.Load = load;
             var impulse = up * (load * dt);

@@ -60,6 +60,28 @@ public sealed class VehicleControllerTests : IDisposable
             Assert.InRange(w.Load, 0.2f * 8000 * 9.81f, 0.3f * 8000 * 9.81f);
         }
         Assert.True(t.Controller.Speed < 0.1f);
+
+        // Parked, it stays where it is.
+        var parked = t.Object.Transform.Position;
+        _host.Step(500);
+        var now = t.Object.Transform.Position;
+        Assert.True(MathF.Abs(now.X - parked.X) < 1e-3f && MathF.Abs(now.Z - parked.Z) < 1e-3f, $"crept from {parked} to {now}");
+    }
+
+    [Fact]
+    public void Vehicle_PlacedWithItsWheelsInTheRoad_ClimbsOutWithoutBeingThrown()
+    {
+        var t = VehicleKit.Truck(new Vector3(0, 0.3f, 0));      // wheel centres 0.2 m up: 0.3 m into the road
+        float fastestUp = 0f, highest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            _host.Step();
+            fastestUp = MathF.Max(fastestUp, t.Body.Velocity.Y);
+            highest = MathF.Max(highest, t.Object.Transform.Position.Y);
+        }
+        Assert.True(fastestUp < 3f, $"thrown up at {fastestUp} m/s");
+        Assert.True(highest < 1.1f, $"rose to {highest} m");
+        Assert.InRange(t.Object.Transform.Position.Y, 0.7f, 0.9f);
     }
 
     [Fact]
