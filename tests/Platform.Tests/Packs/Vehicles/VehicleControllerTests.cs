@@ -411,9 +411,14 @@ public sealed class VehicleControllerTests : IDisposable
     }
 
     [Fact]
-    public void DrivingStep_AllocatesNothing()
+    public void DrivingFrame_WithPanelAndCamera_AllocatesNothing()
     {
         var t = SettledTruck();
+        var canvas = SceneObject.CreateUI("DrivingCanvas");
+        canvas.AddComponent<Platform.UI.Canvas>();
+        DrivingPanel.Create(canvas);
+        new SceneObject("MainCamera").AddComponent<VehicleCamera>().SetTarget(t.Object);
+        Inj.Keys[(int)Key.D] = true;
         t.Controller.SetInput(1f, 0f, 0.3f);
         _host.Step(100);
         long before = GC.GetAllocatedBytesForCurrentThread();
