@@ -160,7 +160,7 @@ public sealed class SettingsFileServer : IDisposable
         return 200;
     }
 
-    private static bool IsUnder(string path, string root) =>
+    private static bool IsUnder(string path, string root) => path == root ||
         path.StartsWith(root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>Decodes %XX escapes once, as UTF-8; false for a broken escape or bytes that are not UTF-8.</summary>
