@@ -380,7 +380,7 @@ public sealed class AdvertisementHandler
         return null;
     }
 
-    /// <summary>An attribute in markup form: references stay written out ("&amp;amp;" arrives as five characters).</summary>
+    /// <summary>An attribute in markup form: the value re-escaped, so "&amp;amp;" arrives as five characters; "" when absent.</summary>
     private static string AttributeMarkup(XmlNode? node, string key) =>
         (node as XmlElement)?.GetAttributeNode(key)?.InnerXml ?? "";
 

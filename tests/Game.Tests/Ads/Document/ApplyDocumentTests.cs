@@ -214,6 +214,18 @@ public class ApplyDocumentTests : IDisposable
         Assert.True(_launch.Log.Contains("Brand Name Tom &amp; Jerry", level: LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("a&amp;b", "a&amp;b")]
+    [InlineData("&lt;x&gt;", "&lt;x&gt;")]
+    [InlineData("say &quot;hi&quot;", "say \"hi\"")]
+    [InlineData("&#65;&#x42;", "AB")]
+    [InlineData("plain", "plain")]
+    public void AttributeMarkupForm(string written, string arrives)
+    {
+        Apply($"<ApplicationBrandName Value=\"{written}\"/>");
+        Assert.Equal(arrives, _h.ApplicationBrandNameSTR);
+    }
+
     [Fact]
     public void Dialogs_LastSectionWins_UpdateNeedsLiveVersion()
     {
