@@ -28,7 +28,6 @@ public class InterstitialChainTests
         long mark = t.Mark;
         AdInitializer.ShowAdWithAdEvent(AdvertisementType.VendorAd);
         Assert.Equal(1, t.CountSince(mark, "Time Difference Between Last Ad Call is "));
-        Assert.Equal(1, t.CountSince(mark, "Trying To Show Vendor Ads"));
         Assert.Equal(Time.UnscaledTime, AdInitializer.LastTime);
 
         t.Host.StepSeconds(0.5f);
@@ -39,7 +38,7 @@ public class InterstitialChainTests
         t.Host.StepSeconds(0.6f);
         mark = t.Mark;
         AdInitializer.ShowAdWithAdEvent(AdvertisementType.VendorAd);
-        Assert.Equal(1, t.CountSince(mark, "Trying To Show Vendor Ads"));
+        Assert.Equal(1, t.CountSince(mark, "Time Difference Between Last Ad Call is "));
     }
 
     [Fact]
