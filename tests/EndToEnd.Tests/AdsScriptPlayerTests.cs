@@ -19,7 +19,7 @@ public sealed class AdsScriptPlayerTests : IDisposable
         string ids = Path.Combine(AppContext.BaseDirectory, "Resources", "BRIX Ids.json");
         if (File.Exists(ids))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(ids));
+            using var doc = JsonDocument.Parse(File.ReadAllText(ids), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.TryGetProperty("ANDROID_PACKAGE", out var p) && p.GetString() is { Length: > 0 } package) return package;
         }
         return "com.brix.constructionmissions";
