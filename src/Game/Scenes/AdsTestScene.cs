@@ -136,7 +136,7 @@ public static class AdsTestScene
         var wellImg = Look.Rounded(well, 12, Look.SlateLight.WithAlpha(0.35f), border: 1);
         wellImg.RaycastTarget = false;
         Look.FillLabel(well, "No video ready yet", Look.Body, Look.Muted);
-        var offer = Look.PrimaryButton(panel, "WatchVideoGetCoins", "Watch video  +1000", new Vector2(0, 0), new Vector2(0, 0),
+        var offer = Look.PrimaryButton(panel, "WatchVideoGetCoins", "Watch  +1000", new Vector2(0, 0), new Vector2(0, 0),
             new Vector2(20, 20), new Vector2(ColumnWidth - 40, Look.PrimaryHeight));
         var watcher = panel.AddComponent<WatchVideoGetCoins>();
         watcher.UI = offer.SceneObject;
