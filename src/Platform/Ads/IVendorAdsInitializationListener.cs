@@ -1,0 +1,7 @@
+namespace Platform.Ads;
+
+public interface IVendorAdsInitializationListener
+{
+    void OnInitializationComplete();
+    void OnInitializationFailed(VendorAdsInitializationError error, string message);
+}

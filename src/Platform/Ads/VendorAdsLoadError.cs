@@ -1,0 +1,10 @@
+namespace Platform.Ads;
+
+public enum VendorAdsLoadError
+{
+    NoFill,
+    Internal,
+    InitializeFailed,
+    InvalidArgument,
+    Timeout,
+}

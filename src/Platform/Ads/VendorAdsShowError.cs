@@ -1,0 +1,10 @@
+namespace Platform.Ads;
+
+public enum VendorAdsShowError
+{
+    NotReady,
+    NotInitialized,
+    AlreadyShowing,
+    Internal,
+    InvalidArgument,
+}
