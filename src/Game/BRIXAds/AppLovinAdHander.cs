@@ -39,6 +39,8 @@ public sealed class AppLovinAdHander
 
     private bool _initSubscribed;
     private bool _formatsSubscribed;
+    // A rewarded ad of that format is on screen (displayed, not yet hidden).
+    private bool _rewardedOnScreen, _rewardedInterOnScreen;
 
     // Automatic reloads after load failures, per format.
     private readonly Reloader _interReload, _rewardedReload, _rewardedInterReload;
@@ -195,12 +197,15 @@ public sealed class AppLovinAdHander
     {
         if (unit != RewardedAdUnitId) return;
         Log.Message("Rewarded ad failed to display with error code: " + error);
+        DropCallbackAfterDisplayFailure();
         LoadRewardedAd();
     }
 
     private void OnRewardedDisplayed(string unit)
     {
-        if (unit == RewardedAdUnitId) Log.Message("Rewarded ad displayed");
+        if (unit != RewardedAdUnitId) return;
+        _rewardedOnScreen = true;
+        Log.Message("Rewarded ad displayed");
     }
 
     private void OnRewardedClicked(string unit)
@@ -211,6 +216,7 @@ public sealed class AppLovinAdHander
     private void OnRewardedHidden(string unit)
     {
         if (unit != RewardedAdUnitId) return;
+        _rewardedOnScreen = false;
         Log.Message("Rewarded ad dismissed");
         LoadRewardedAd();
     }
@@ -258,12 +264,15 @@ public sealed class AppLovinAdHander
     {
         if (unit != RewardedInterstitialAdUnitId) return;
         Log.Message("Rewarded interstitial ad failed to display with error code: " + error);
+        DropCallbackAfterDisplayFailure();
         LoadRewardedInterstitialAd();
     }
 
     private void OnRewardedInterDisplayed(string unit)
     {
-        if (unit == RewardedInterstitialAdUnitId) Log.Message("Rewarded interstitial ad displayed");
+        if (unit != RewardedInterstitialAdUnitId) return;
+        _rewardedInterOnScreen = true;
+        Log.Message("Rewarded interstitial ad displayed");
     }
 
     private void OnRewardedInterClicked(string unit)
@@ -274,6 +283,7 @@ public sealed class AppLovinAdHander
     private void OnRewardedInterHidden(string unit)
     {
         if (unit != RewardedInterstitialAdUnitId) return;
+        _rewardedInterOnScreen = false;
         Log.Message("Rewarded interstitial ad dismissed");
         LoadRewardedInterstitialAd();
     }
@@ -283,6 +293,16 @@ public sealed class AppLovinAdHander
         if (unit != RewardedInterstitialAdUnitId) return;
         Log.Message("Rewarded interstitial ad received reward");
         PayReward();
+    }
+
+    /// <summary>
+    /// A rewarded ad that failed to display pays nothing, so its callback goes and a later reward (an ad shown
+    /// another way) cannot run it. While a rewarded ad of ours is on screen the callback stays: that ad's reward
+    /// pays the callback that replaced its own, as with a second show before the reward.
+    /// </summary>
+    private void DropCallbackAfterDisplayFailure()
+    {
+        if (!_rewardedOnScreen && !_rewardedInterOnScreen) rewardAdCallBack = null;
     }
 
     /// <summary>Invokes the stored callback once; it is cleared first, so a failing or re-entering callback pays once.</summary>

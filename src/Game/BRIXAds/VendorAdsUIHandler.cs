@@ -8,17 +8,11 @@ public sealed class VendorAdsUIHandler : Component
     /// <summary>Game id used by <see cref="InitVendorAds"/>; set in the scene data.</summary>
     public string GameID = "";
 
-    /// <summary>Starts the vendor handler with the dispatcher's game id; without a dispatcher it logs and does nothing.</summary>
-    public void InitVendorAdsWithLoadedAdID()
-    {
-        var dispatcher = AdInitializer.intance;
-        if (dispatcher is null || !dispatcher.IsAlive)
-        {
-            Log.Warning("No ad dispatcher in the scene: Vendor Ads not initialized");
-            return;
-        }
-        VendorAdsHandler.Instance.Initialize(dispatcher.VENDOR_ADS);
-    }
+    /// <summary>
+    /// Starts the vendor handler with the game id the dispatcher uses: the settings record's, which the dispatcher
+    /// copies into its <c>VENDOR_ADS</c> at start-up (read here directly, so it is right before that copy too).
+    /// </summary>
+    public void InitVendorAdsWithLoadedAdID() => VendorAdsHandler.Instance.Initialize(BRIXSettings.getVENDOR_ADS_ANDROID());
 
     public void InitVendorAds() => VendorAdsHandler.Instance.Initialize(GameID);
 
