@@ -1,9 +1,21 @@
 namespace Platform.Ads;
 
-/// <summary>The simulated Vungle SDK: video placements (interstitial or rewarded) and banner placements.</summary>
+/// <summary>
+/// The simulated Vungle SDK: video placements, which play as interstitials or, when rewarded, as rewarded videos,
+/// and banner placements of a size. It starts after <see cref="Init"/> with a usable app id and its init delay.
+/// A loaded placement reports AdPlayableChanged(true); playing it reports AdStarted and AdPlayableChanged(false),
+/// a click AdClicked, and the end AdEnded — for a rewarded placement watched to its end and closed, AdRewarded
+/// first. Every notification comes in a later frame, so AdRewarded always arrives after PlayAd has returned.
+/// Placements are not reloaded by themselves.
+/// </summary>
 public static class VungleSdk
 {
-    /// <summary>Placements that play as rewarded videos. Empty: every placement whose id contains "REWARDED" or "Rewarded".</summary>
+    public const string NetworkName = "Vungle";
+
+    /// <summary>
+    /// Placements that play as rewarded videos, added to by the caller. While empty, a placement is rewarded when its
+    /// id contains "REWARDED" or "Rewarded".
+    /// </summary>
     public static HashSet<string> RewardedPlacements { get; } = new(StringComparer.Ordinal);
 
     public static event Action<string>? AdStarted;
@@ -13,24 +25,131 @@ public static class VungleSdk
     public static event Action<string>? AdRewarded;
     public static event Action<string>? AdEnded;
 
-    public static bool IsInitialized => false;
+    public static bool IsInitialized => AdRuntime.Peek()?.Vungle.Initialized ?? false;
 
-    public static void Init(string appId) { }
-    public static void LoadAd(string placement) { }
-    public static bool IsAdvertAvailable(string placement) => false;
-    public static void PlayAd(string placement) { }
+    private static AdRuntime Rt => AdRuntime.Get();
 
-    public static void LoadBanner(string placement, VungleBannerSize size, BannerPosition pos) { }
-    public static bool IsAdvertAvailable(string placement, VungleBannerSize size) => false;
-    public static void ShowBanner(string placement) { }
-    public static void CloseBanner(string placement) { }
+    /// <summary>Whether <paramref name="placement"/> plays as a rewarded video.</summary>
+    public static bool IsRewarded(string? placement)
+    {
+        if (placement is null) return false;
+        if (RewardedPlacements.Count > 0) return RewardedPlacements.Contains(placement);
+        return placement.Contains("REWARDED", StringComparison.Ordinal) || placement.Contains("Rewarded", StringComparison.Ordinal);
+    }
 
-    internal static void RaiseStarted(string p) => AdStarted?.Invoke(p);
-    internal static void RaisePlayableChanged(string p, bool playable) => AdPlayableChanged?.Invoke(p, playable);
-    internal static void RaiseInitialized() => Initialized?.Invoke();
-    internal static void RaiseClicked(string p) => AdClicked?.Invoke(p);
-    internal static void RaiseRewarded(string p) => AdRewarded?.Invoke(p);
-    internal static void RaiseEnded(string p) => AdEnded?.Invoke(p);
+    private static AdFormat FormatOf(string? placement) => IsRewarded(placement) ? AdFormat.Rewarded : AdFormat.Interstitial;
+
+    public static void Init(string appId)
+    {
+        var rt = Rt;
+        if (rt.Vungle.InitStarted)
+        {
+            Log.Message("Vungle: Init called again; the SDK starts only once.", LogCategory.Engine);
+            return;
+        }
+        if (!AdIds.IsUsable(appId))
+        {
+            Log.Error("Vungle: Init without a usable app id; the SDK stays uninitialised.", LogCategory.Engine);
+            return;
+        }
+        rt.Vungle.StartInit(() => Initialized?.Invoke());
+    }
+
+    /// <summary>Loads a video placement; a load asked for before start-up waits for it. A fill reports AdPlayableChanged(true).</summary>
+    public static void LoadAd(string placement)
+    {
+        Rt.Vungle.Load(FormatOf(placement), placement ?? "", s => AdPlayableChanged?.Invoke(s.Unit, true),
+            (_, why) => Log.Message($"Vungle: a video placement did not load ({why}).", LogCategory.Engine));
+    }
+
+    public static bool IsAdvertAvailable(string placement) => AdRuntime.Peek()?.Vungle.IsReady(FormatOf(placement), placement) ?? false;
+
+    /// <summary>Plays a loaded placement; one that is not available plays nothing (a warning).</summary>
+    public static void PlayAd(string placement)
+    {
+        var rt = Rt;
+        var format = FormatOf(placement);
+        string? refused = null;
+        if (!rt.Vungle.Initialized) refused = "the SDK has not started";
+        else if (rt.Overlay.Showing is not null) refused = "another ad is showing";
+        else if (!rt.Vungle.IsReady(format, placement)) refused = "the placement is not available";
+        if (refused is not null)
+        {
+            Log.Warning($"Vungle: PlayAd plays nothing: {refused}.", LogCategory.Engine);
+            return;
+        }
+        rt.Vungle.TryTake(format, placement);
+        rt.Overlay.Show(new FullScreenAd
+        {
+            Network = NetworkName,
+            Kind = format == AdFormat.Rewarded ? AdOverlayKind.Rewarded : AdOverlayKind.Interstitial,
+            Clicked = () => rt.Post(() => AdClicked?.Invoke(placement)),
+            Closed = () => rt.Post(() => AdEnded?.Invoke(placement)),
+            Skipped = () => rt.Post(() => AdEnded?.Invoke(placement)),
+            Completed = () => rt.Post(() =>
+            {
+                AdRewarded?.Invoke(placement);
+                AdEnded?.Invoke(placement);
+            }),
+        });
+        rt.Post(() =>
+        {
+            AdStarted?.Invoke(placement);
+            AdPlayableChanged?.Invoke(placement, false);
+        });
+    }
+
+    // ---- banners ----
+
+    /// <summary>Loads a banner placement of <paramref name="size"/> to show at <paramref name="pos"/>; a fill reports AdPlayableChanged(true).</summary>
+    public static void LoadBanner(string placement, VungleBannerSize size, BannerPosition pos)
+    {
+        var rt = Rt;
+        placement ??= "";
+        if (!rt.VungleSdk.Banners.TryGetValue(placement, out var b)) rt.VungleSdk.Banners[placement] = b = new VungleBanner();
+        b.Size = size;
+        b.Position = pos;
+        rt.Vungle.Load(AdFormat.Banner, placement, s => AdPlayableChanged?.Invoke(s.Unit, true),
+            (_, why) => Log.Message($"Vungle: a banner placement did not load ({why}).", LogCategory.Engine));
+    }
+
+    public static bool IsAdvertAvailable(string placement, VungleBannerSize size)
+    {
+        var rt = AdRuntime.Peek();
+        return rt is not null && rt.Vungle.IsReady(AdFormat.Banner, placement)
+            && rt.VungleSdk.Banners.TryGetValue(placement, out var b) && b.Size == size;
+    }
+
+    /// <summary>Puts a loaded banner on the screen; one that is not available shows nothing (a warning).</summary>
+    public static void ShowBanner(string placement)
+    {
+        var rt = Rt;
+        if (!rt.Vungle.IsReady(AdFormat.Banner, placement) || !rt.VungleSdk.Banners.TryGetValue(placement, out var b))
+        {
+            Log.Warning("Vungle: ShowBanner shows nothing: the banner placement is not available.", LogCategory.Engine);
+            return;
+        }
+        b.Showing = true;
+        rt.Overlay.SetBanner(NetworkName, new BannerLook(NetworkName, b.Position, SizeOf(b.Size), Color.FromHex("#2B3138E6")), true,
+            () => rt.Post(() => AdClicked?.Invoke(placement)));
+    }
+
+    /// <summary>Takes the banner off the screen and drops it: it must be loaded again to show again.</summary>
+    public static void CloseBanner(string placement)
+    {
+        var rt = Rt;
+        if (placement is null || !rt.VungleSdk.Banners.TryGetValue(placement, out var b)) return;
+        if (b.Showing) rt.Overlay.SetBanner(NetworkName, default, false, null);
+        b.Showing = false;
+        rt.Vungle.TryTake(AdFormat.Banner, placement);
+    }
+
+    internal static System.Numerics.Vector2 SizeOf(VungleBannerSize size) => size switch
+    {
+        VungleBannerSize.BannerShort => new(450, 75),
+        VungleBannerSize.BannerLeaderboard => new(728, 90),
+        _ => BannerLook.StandardSize,
+    };
 
     internal static void Clear()
     {
@@ -40,5 +159,6 @@ public static class VungleSdk
         AdClicked = null;
         AdRewarded = null;
         AdEnded = null;
+        RewardedPlacements.Clear();
     }
 }
