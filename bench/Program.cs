@@ -1,11 +1,12 @@
 using Bench;
 
-// dotnet run -c Release --project bench -- NAME   (NAME: engine, render, or all)
+// dotnet run -c Release --project bench -- NAME   (NAME: engine, render, physics, or all)
 // render needs a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- render
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = EngineBench.Run,
     ["render"] = RenderBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 string name = args.Length > 0 ? args[0] : "all";
 if (name == "all")

@@ -30,9 +30,16 @@ public sealed class BRIXGameplaySettings
         BRIXGameplaySettings? loaded = null;
         try { loaded = Resources.Load<BRIXGameplaySettings>(ResourceName); }
         catch (Exception e) { Log.Warning($"Settings asset \"{ResourceName}\" could not be read: {e.Message}"); }
+        if (loaded is null) Log.Warning($"Settings asset \"{ResourceName}\" is missing or unusable; using the built-in settings.");
         var s = loaded ?? new BRIXGameplaySettings();
+        BRIXSettings.FillNullStrings(s, new BRIXGameplaySettings(), ResourceName);
         s.Products ??= [];
-        s.MAIN_MENU_NAME ??= "MainMenu";
+        if (s.Products.Any(p => p is null))
+        {
+            Log.Warning($"Settings asset \"{ResourceName}\": empty product entries dropped.");
+            s.Products = Array.FindAll(s.Products, p => p is not null);
+        }
+        foreach (var p in s.Products) BRIXSettings.FillNullStrings(p, new ProductInfo(), ResourceName);
         return s;
     }
 

@@ -33,7 +33,7 @@ public sealed class BRIXSettings
 
     /// <summary>Seconds between two interstitials; 60 by default.</summary>
     public float AD_SHOW_DELAY = 60f;
-    public string ANDROID_PACKAGE = "com.brix.constructionmissions";
+    public string ANDROID_PACKAGE = DefaultPackage;
     public string NAME = "Construction Missions";
     public string BUNDLE_VERSION = "1.0";
     public string FLURRY_API_ANDROID = "ENTER_FLURRY_API_ANDROID_HERE";
@@ -79,11 +79,48 @@ public sealed class BRIXSettings
         BRIXSettings? loaded = null;
         try { loaded = Resources.Load<BRIXSettings>(ResourceName); }
         catch (Exception e) { Log.Warning($"Settings asset \"{ResourceName}\" could not be read: {e.Message}"); }
+        if (loaded is null) Log.Warning($"Settings asset \"{ResourceName}\" is missing or unusable; using the built-in settings.");
         var s = loaded ?? new BRIXSettings();
+        FillNullStrings(s, new BRIXSettings(), ResourceName);
         s.Brand ??= new ApplicationBrand();
+        FillNullStrings(s.Brand, new ApplicationBrand(), ResourceName);
+        if (!IsUsablePackageId(s.ANDROID_PACKAGE))
+        {
+            Log.Warning($"Settings asset \"{ResourceName}\": ANDROID_PACKAGE is not a package identifier; using the built-in one.");
+            s.ANDROID_PACKAGE = DefaultPackage;
+        }
         if (s.AdsFilePath.Length > 0) s.AdsFile = Resources.Load<TextAsset>(s.AdsFilePath);
         if (s.BrandsFilePath.Length > 0) s.BrandsFile = Resources.Load<TextAsset>(s.BrandsFilePath);
         return s;
+    }
+
+    /// <summary>The package identifier of this game.</summary>
+    public const string DefaultPackage = "com.brix.constructionmissions";
+
+    /// <summary>
+    /// A package identifier names files and server addresses: letters, digits, '.', '_' and '-' only, at most 200
+    /// characters, not "." or "..".
+    /// </summary>
+    public static bool IsUsablePackageId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 200 || id == "." || id == "..") return false;
+        foreach (char c in id)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '.' || c == '_' || c == '-')) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A JSON null given for a text field binds as null; such fields take the record's default instead, so callers
+    /// never meet a null string.
+    /// </summary>
+    internal static void FillNullStrings<T>(T record, T defaults, string assetName) where T : class
+    {
+        foreach (var f in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (f.FieldType != typeof(string) || f.GetValue(record) is not null) continue;
+            Log.Warning($"Settings asset \"{assetName}\": {f.Name} is null; using its default.");
+            f.SetValue(record, f.GetValue(defaults));
+        }
     }
 
     /// <summary>Forgets the kept instance: the next use loads the shipped asset again (tests, new runs).</summary>

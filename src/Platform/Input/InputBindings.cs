@@ -39,12 +39,13 @@ public sealed class InputBindings
     public static InputBindings Defaults()
     {
         static ButtonBinding B(string key, params string[] pad) => new() { Keys = [key], Pad = pad };
+        static ButtonBinding B2(string key, string arrow, string pad) => new() { Keys = [key, arrow], Pad = [pad] };
         return new InputBindings
         {
             Buttons = new()
             {
-                ["Throttle"] = B("W", "RightTrigger"),
-                ["Brake"] = B("S", "LeftTrigger"),
+                ["Throttle"] = B2("W", "Up", "RightTrigger"),
+                ["Brake"] = B2("S", "Down", "LeftTrigger"),
                 ["Handbrake"] = B("Space", "A"),
                 ["Enter"] = B("E", "Y"),
                 ["Exit"] = B("Q", "B"),
@@ -59,9 +60,9 @@ public sealed class InputBindings
             },
             Axes = new()
             {
-                ["Steer"] = new() { Negative = ["A"], Positive = ["D"], PadAxis = "LeftX" },
-                ["Throttle"] = new() { Positive = ["W"], PadAxis = "RightTrigger" },
-                ["Brake"] = new() { Positive = ["S"], PadAxis = "LeftTrigger" },
+                ["Steer"] = new() { Negative = ["A", "Left"], Positive = ["D", "Right"], PadAxis = "LeftX" },
+                ["Throttle"] = new() { Positive = ["W", "Up"], PadAxis = "RightTrigger" },
+                ["Brake"] = new() { Positive = ["S", "Down"], PadAxis = "LeftTrigger" },
             },
             Sticks = new()
             {
