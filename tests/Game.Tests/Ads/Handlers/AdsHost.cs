@@ -25,7 +25,7 @@ public sealed class AdsHost : IDisposable
 
     public static SimulatedAdSettings FastSettings(float fillRate)
     {
-        var s = new SimulatedAdSettings { RewardedSeconds = 1f, BannerRetrySeconds = 1f };
+        var s = new SimulatedAdSettings { RewardedSeconds = 1f, BannerRetrySeconds = 1f, BannerRefreshSeconds = 1f };
         foreach (var n in new[] { s.AppLovin, s.VendorAds, s.Vungle, s.Chartboost })
         {
             n.InitDelay = InitDelay;

@@ -181,16 +181,25 @@ public class VendorAdsHandlerTests
         Assert.False(h.isBannerAdLoaded);
     }
 
-    [Fact]
-    public void LoadBeforeInitializationCompletes_IsNotRepeatedEveryFrame()
+    [Theory]
+    [InlineData("")]
+    [InlineData("ENTER_VENDOR_ADS_ANDROID_HERE")]
+    public void FailedInitialization_IsLogged_AndLoadsAreNotRepeatedEveryFrame(string gameId)
     {
         using var ads = new AdsHost("fill");
         var h = VendorAdsHandler.Instance;
-        h.Initialize(GameId);
+        h.Initialize(gameId);
+        Assert.True(ads.Until(() => ads.Logged("Vendor Ads Initialization Failed: InvalidArgument - ")));
+
+        // The dispatcher asks for a load and a show when it finds nothing loaded.
         h.LoadAd();
-        Assert.True(ads.Until(() => h.isAdLoaded));
-        ads.Seconds(1f);
-        // The early request and the one after initialisation; no request per frame while the SDK started.
-        Assert.InRange(ads.Count("Loading Ad: Interstitial_Android"), 1, 3);
+        h.LoadRewardedAd();
+        h.ShowAd();
+        ads.Seconds(3f);
+
+        Assert.Equal(1, ads.Count("Loading Ad: Interstitial_Android"));
+        Assert.Equal(1, ads.Count("Loading Ad: Rewarded_Android"));
+        Assert.True(ads.Logged("Error loading Ad Unit: Interstitial_Android - InitializeFailed"));
+        Assert.False(h.isAdLoaded || h.isRewardedAdLoaded || h.isBannerAdLoaded);
     }
 }
