@@ -131,7 +131,8 @@ internal static class AppMain
             else
             {
                 Log.Message($"Script '{cl.ScriptPath}': {script.Count} commands.", LogCategory.Engine);
-                var outcome = new ScriptRunner(loop, script, new EventSystemScriptUi(), new UnavailableScriptAds()).Run();
+                var ui = new EventSystemScriptUi();
+                var outcome = new ScriptRunner(loop, script, ui, new SimulatedScriptAds(ui)).Run();
                 code = Report(cl.ScriptPath!, outcome);
             }
         }

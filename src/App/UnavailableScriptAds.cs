@@ -1,6 +1,6 @@
 namespace App;
 
-/// <summary>Stands in for the ad commands while the build has no simulated ad networks: each fails with the reason.</summary>
+/// <summary>Stands in for the ad commands where a runner has no ad networks to look at (tests of other commands): each fails with the reason.</summary>
 internal sealed class UnavailableScriptAds : IScriptAds
 {
     public const string Reason = "no simulated ad networks in this build";

@@ -79,8 +79,8 @@ public sealed class ScriptProcessTests : IDisposable
     [InlineData("click Canvas/StartButton", "no object at 'Canvas/StartButton' in the loaded scenes")]
     [InlineData("click-bound MainMenuButtons.StartButtonPressed", "no button is bound to MainMenuButtons.StartButtonPressed")]
     [InlineData("axis Joystick 0 1 0.5", "no joystick named 'Joystick' (the loaded scenes have none)")]
-    [InlineData("expect-ad interstitial", UnavailableScriptAds.Reason)]
-    [InlineData("watch-ad", UnavailableScriptAds.Reason)]
+    [InlineData("expect-ad interstitial", "no interstitial ad is showing (nothing is showing)")]
+    [InlineData("watch-ad", "no rewarded video is showing (nothing is showing)")]
     public void FailedCommand_ExitsOneNamingLineCommandAndReason(string command, string reason)
     {
         var run = Play(

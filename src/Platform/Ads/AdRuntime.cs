@@ -66,6 +66,15 @@ internal sealed class AdRuntime : IFrameSystem
         return _current;
     }
 
+    /// <summary>
+    /// Makes sure the running engine has its runtime before a subscriber is added, so a fresh start never forgets a
+    /// subscription made before the first SDK call. Outside an engine it does nothing.
+    /// </summary>
+    public static void Touch()
+    {
+        if (Engine.Current is not null) Get();
+    }
+
     /// <summary>The runtime of the running engine if one was made, without making one.</summary>
     public static AdRuntime? Peek() => _current is { } rt && rt.Engine == Engine.Current ? rt : null;
 

@@ -6,32 +6,40 @@ namespace Platform.Ads;
 /// </summary>
 public sealed class AdUnitEvents
 {
-    public event Action<string>? Loaded;
-    public event Action<string, AdErrorCode>? LoadFailed;
-    public event Action<string, AdErrorCode>? DisplayFailed;
-    public event Action<string>? Displayed;
-    public event Action<string>? Clicked;
-    public event Action<string>? Hidden;
-    /// <summary>Rewarded formats only: the video was watched to the end (raised before <see cref="Hidden"/>).</summary>
-    public event Action<string>? ReceivedReward;
+    private Action<string>? _loaded;
+    private Action<string, AdErrorCode>? _loadFailed;
+    private Action<string, AdErrorCode>? _displayFailed;
+    private Action<string>? _displayed;
+    private Action<string>? _clicked;
+    private Action<string>? _hidden;
+    private Action<string>? _receivedReward;
 
-    internal void RaiseLoaded(string unit) => Loaded?.Invoke(unit);
-    internal void RaiseLoadFailed(string unit, AdErrorCode code) => LoadFailed?.Invoke(unit, code);
-    internal void RaiseDisplayFailed(string unit, AdErrorCode code) => DisplayFailed?.Invoke(unit, code);
-    internal void RaiseDisplayed(string unit) => Displayed?.Invoke(unit);
-    internal void RaiseClicked(string unit) => Clicked?.Invoke(unit);
-    internal void RaiseHidden(string unit) => Hidden?.Invoke(unit);
-    internal void RaiseReceivedReward(string unit) => ReceivedReward?.Invoke(unit);
+    public event Action<string>? Loaded { add { AdRuntime.Touch(); _loaded += value; } remove => _loaded -= value; }
+    public event Action<string, AdErrorCode>? LoadFailed { add { AdRuntime.Touch(); _loadFailed += value; } remove => _loadFailed -= value; }
+    public event Action<string, AdErrorCode>? DisplayFailed { add { AdRuntime.Touch(); _displayFailed += value; } remove => _displayFailed -= value; }
+    public event Action<string>? Displayed { add { AdRuntime.Touch(); _displayed += value; } remove => _displayed -= value; }
+    public event Action<string>? Clicked { add { AdRuntime.Touch(); _clicked += value; } remove => _clicked -= value; }
+    public event Action<string>? Hidden { add { AdRuntime.Touch(); _hidden += value; } remove => _hidden -= value; }
+    /// <summary>Rewarded formats only: the video was watched to the end (raised before <see cref="Hidden"/>).</summary>
+    public event Action<string>? ReceivedReward { add { AdRuntime.Touch(); _receivedReward += value; } remove => _receivedReward -= value; }
+
+    internal void RaiseLoaded(string unit) => _loaded?.Invoke(unit);
+    internal void RaiseLoadFailed(string unit, AdErrorCode code) => _loadFailed?.Invoke(unit, code);
+    internal void RaiseDisplayFailed(string unit, AdErrorCode code) => _displayFailed?.Invoke(unit, code);
+    internal void RaiseDisplayed(string unit) => _displayed?.Invoke(unit);
+    internal void RaiseClicked(string unit) => _clicked?.Invoke(unit);
+    internal void RaiseHidden(string unit) => _hidden?.Invoke(unit);
+    internal void RaiseReceivedReward(string unit) => _receivedReward?.Invoke(unit);
 
     /// <summary>Forgets every subscriber.</summary>
     internal void Clear()
     {
-        Loaded = null;
-        LoadFailed = null;
-        DisplayFailed = null;
-        Displayed = null;
-        Clicked = null;
-        Hidden = null;
-        ReceivedReward = null;
+        _loaded = null;
+        _loadFailed = null;
+        _displayFailed = null;
+        _displayed = null;
+        _clicked = null;
+        _hidden = null;
+        _receivedReward = null;
     }
 }

@@ -19,7 +19,8 @@ public static class AppLovinSdk
     public static AdUnitEvents Banner { get; } = new();
 
     /// <summary>Raised once, in a later frame, when the SDK has started.</summary>
-    public static event Action? SdkInitialized;
+    public static event Action? SdkInitialized { add { AdRuntime.Touch(); _sdkInitialized += value; } remove => _sdkInitialized -= value; }
+    private static Action? _sdkInitialized;
 
     public static bool IsInitialized => AdRuntime.Peek()?.AppLovin.Initialized ?? false;
 
@@ -43,7 +44,7 @@ public static class AppLovinSdk
         }
         rt.AppLovin.StartInit(() =>
         {
-            SdkInitialized?.Invoke();
+            _sdkInitialized?.Invoke();
             foreach (var b in rt.AppLovinSdk.Banners.Values) LoadBannerAd(rt, b);
         });
     }
@@ -205,7 +206,7 @@ public static class AppLovinSdk
 
     internal static void Clear()
     {
-        SdkInitialized = null;
+        _sdkInitialized = null;
         Interstitial.Clear();
         Rewarded.Clear();
         RewardedInterstitial.Clear();

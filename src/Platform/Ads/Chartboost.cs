@@ -21,8 +21,10 @@ public sealed class Chartboost : Component
     public static string AppSignature = "";
 
     /// <summary>Raised on the main loop when an interstitial is closed, respectively clicked; the argument is the location.</summary>
-    public static event Action<string>? DidDismissInterstitial;
-    public static event Action<string>? DidClickInterstitial;
+    public static event Action<string>? DidDismissInterstitial { add { AdRuntime.Touch(); _didDismissInterstitial += value; } remove => _didDismissInterstitial -= value; }
+    private static Action<string>? _didDismissInterstitial;
+    public static event Action<string>? DidClickInterstitial { add { AdRuntime.Touch(); _didClickInterstitial += value; } remove => _didClickInterstitial -= value; }
+    private static Action<string>? _didClickInterstitial;
 
     /// <summary>Whether an SDK object exists and has started.</summary>
     public static bool IsInitialized => AdRuntime.Peek()?.Chartboost.Initialized ?? false;
@@ -72,8 +74,8 @@ public sealed class Chartboost : Component
         {
             Network = NetworkName,
             Kind = AdOverlayKind.Interstitial,
-            Clicked = () => rt.Post(() => DidClickInterstitial?.Invoke(location)),
-            Closed = () => rt.Post(() => DidDismissInterstitial?.Invoke(location)),
+            Clicked = () => rt.Post(() => _didClickInterstitial?.Invoke(location)),
+            Closed = () => rt.Post(() => _didDismissInterstitial?.Invoke(location)),
         });
     }
 
@@ -105,12 +107,10 @@ public sealed class Chartboost : Component
 
     internal static void Clear()
     {
-        DidDismissInterstitial = null;
-        DidClickInterstitial = null;
-        AppId = "";
-        AppSignature = "";
+        _didDismissInterstitial = null;
+        _didClickInterstitial = null;
     }
 
-    internal static void RaiseDismiss(string location) => DidDismissInterstitial?.Invoke(location);
-    internal static void RaiseClick(string location) => DidClickInterstitial?.Invoke(location);
+    internal static void RaiseDismiss(string location) => _didDismissInterstitial?.Invoke(location);
+    internal static void RaiseClick(string location) => _didClickInterstitial?.Invoke(location);
 }

@@ -16,14 +16,29 @@ public static class VungleSdk
     /// Placements that play as rewarded videos, added to by the caller. While empty, a placement is rewarded when its
     /// id contains "REWARDED" or "Rewarded".
     /// </summary>
-    public static HashSet<string> RewardedPlacements { get; } = new(StringComparer.Ordinal);
+    public static HashSet<string> RewardedPlacements
+    {
+        get
+        {
+            AdRuntime.Touch();
+            return _rewardedPlacements;
+        }
+    }
 
-    public static event Action<string>? AdStarted;
-    public static event Action<string, bool>? AdPlayableChanged;
-    public static event Action? Initialized;
-    public static event Action<string>? AdClicked;
-    public static event Action<string>? AdRewarded;
-    public static event Action<string>? AdEnded;
+    private static readonly HashSet<string> _rewardedPlacements = new(StringComparer.Ordinal);
+
+    public static event Action<string>? AdStarted { add { AdRuntime.Touch(); _adStarted += value; } remove => _adStarted -= value; }
+    private static Action<string>? _adStarted;
+    public static event Action<string, bool>? AdPlayableChanged { add { AdRuntime.Touch(); _adPlayableChanged += value; } remove => _adPlayableChanged -= value; }
+    private static Action<string, bool>? _adPlayableChanged;
+    public static event Action? Initialized { add { AdRuntime.Touch(); _initialized += value; } remove => _initialized -= value; }
+    private static Action? _initialized;
+    public static event Action<string>? AdClicked { add { AdRuntime.Touch(); _adClicked += value; } remove => _adClicked -= value; }
+    private static Action<string>? _adClicked;
+    public static event Action<string>? AdRewarded { add { AdRuntime.Touch(); _adRewarded += value; } remove => _adRewarded -= value; }
+    private static Action<string>? _adRewarded;
+    public static event Action<string>? AdEnded { add { AdRuntime.Touch(); _adEnded += value; } remove => _adEnded -= value; }
+    private static Action<string>? _adEnded;
 
     public static bool IsInitialized => AdRuntime.Peek()?.Vungle.Initialized ?? false;
 
@@ -33,7 +48,7 @@ public static class VungleSdk
     public static bool IsRewarded(string? placement)
     {
         if (placement is null) return false;
-        if (RewardedPlacements.Count > 0) return RewardedPlacements.Contains(placement);
+        if (_rewardedPlacements.Count > 0) return _rewardedPlacements.Contains(placement);
         return placement.Contains("REWARDED", StringComparison.Ordinal) || placement.Contains("Rewarded", StringComparison.Ordinal);
     }
 
@@ -52,13 +67,13 @@ public static class VungleSdk
             Log.Error("Vungle: Init without a usable app id; the SDK stays uninitialised.", LogCategory.Engine);
             return;
         }
-        rt.Vungle.StartInit(() => Initialized?.Invoke());
+        rt.Vungle.StartInit(() => _initialized?.Invoke());
     }
 
     /// <summary>Loads a video placement; a load asked for before start-up waits for it. A fill reports AdPlayableChanged(true).</summary>
     public static void LoadAd(string placement)
     {
-        Rt.Vungle.Load(FormatOf(placement), placement ?? "", s => AdPlayableChanged?.Invoke(s.Unit, true),
+        Rt.Vungle.Load(FormatOf(placement), placement ?? "", s => _adPlayableChanged?.Invoke(s.Unit, true),
             (_, why) => Log.Message($"Vungle: a video placement did not load ({why}).", LogCategory.Engine));
     }
 
@@ -83,19 +98,19 @@ public static class VungleSdk
         {
             Network = NetworkName,
             Kind = format == AdFormat.Rewarded ? AdOverlayKind.Rewarded : AdOverlayKind.Interstitial,
-            Clicked = () => rt.Post(() => AdClicked?.Invoke(placement)),
-            Closed = () => rt.Post(() => AdEnded?.Invoke(placement)),
-            Skipped = () => rt.Post(() => AdEnded?.Invoke(placement)),
+            Clicked = () => rt.Post(() => _adClicked?.Invoke(placement)),
+            Closed = () => rt.Post(() => _adEnded?.Invoke(placement)),
+            Skipped = () => rt.Post(() => _adEnded?.Invoke(placement)),
             Completed = () => rt.Post(() =>
             {
-                AdRewarded?.Invoke(placement);
-                AdEnded?.Invoke(placement);
+                _adRewarded?.Invoke(placement);
+                _adEnded?.Invoke(placement);
             }),
         });
         rt.Post(() =>
         {
-            AdStarted?.Invoke(placement);
-            AdPlayableChanged?.Invoke(placement, false);
+            _adStarted?.Invoke(placement);
+            _adPlayableChanged?.Invoke(placement, false);
         });
     }
 
@@ -109,7 +124,7 @@ public static class VungleSdk
         if (!rt.VungleSdk.Banners.TryGetValue(placement, out var b)) rt.VungleSdk.Banners[placement] = b = new VungleBanner();
         b.Size = size;
         b.Position = pos;
-        rt.Vungle.Load(AdFormat.Banner, placement, s => AdPlayableChanged?.Invoke(s.Unit, true),
+        rt.Vungle.Load(AdFormat.Banner, placement, s => _adPlayableChanged?.Invoke(s.Unit, true),
             (_, why) => Log.Message($"Vungle: a banner placement did not load ({why}).", LogCategory.Engine));
     }
 
@@ -131,7 +146,7 @@ public static class VungleSdk
         }
         b.Showing = true;
         rt.Overlay.SetBanner(NetworkName, new BannerLook(NetworkName, b.Position, SizeOf(b.Size), Color.FromHex("#2B3138E6")), true,
-            () => rt.Post(() => AdClicked?.Invoke(placement)));
+            () => rt.Post(() => _adClicked?.Invoke(placement)));
     }
 
     /// <summary>Takes the banner off the screen and drops it: it must be loaded again to show again.</summary>
@@ -153,12 +168,12 @@ public static class VungleSdk
 
     internal static void Clear()
     {
-        AdStarted = null;
-        AdPlayableChanged = null;
-        Initialized = null;
-        AdClicked = null;
-        AdRewarded = null;
-        AdEnded = null;
-        RewardedPlacements.Clear();
+        _adStarted = null;
+        _adPlayableChanged = null;
+        _initialized = null;
+        _adClicked = null;
+        _adRewarded = null;
+        _adEnded = null;
+        _rewardedPlacements.Clear();
     }
 }

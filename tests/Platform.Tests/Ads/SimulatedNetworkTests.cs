@@ -215,6 +215,26 @@ public class SimulatedNetworkTests
     }
 
     [Fact]
+    public void SubscriberAddedBeforeTheFirstSdkCall_OnANewEngine_IsKept()
+    {
+        using (var first = new AdsFixture()) AppLovinSdk.SetSdkKey("left over from an earlier run");
+        using var host = new HeadlessHost(new HostOptions { AdsMode = "fill" });
+        int initialised = 0, placements = 0;
+        AppLovinSdk.SdkInitialized += () => initialised++;
+        VungleSdk.RewardedPlacements.Add("VIDEO-1");
+        AppLovinSdk.SetSdkKey("sdk-key");
+        AppLovinSdk.InitializeSdk();
+        placements = VungleSdk.RewardedPlacements.Count;
+        host.Step(2);
+        Assert.Equal(1, initialised);
+        Assert.Equal(1, placements);
+        Assert.True(VungleSdk.IsRewarded("VIDEO-1"));
+        Assert.False(VungleSdk.IsRewarded("REWARDED-2"), "the caller's set decides once it has entries");
+        SimulatedAds.ResetAll();
+        Assert.True(VungleSdk.IsRewarded("REWARDED-2"));
+    }
+
+    [Fact]
     public void Mode_ComesFromTheHostsAdsOption()
     {
         using var host = new HeadlessHost(new HostOptions { AdsMode = "nofill" });
