@@ -185,7 +185,6 @@ public class AppLovinAdHanderTests
         var failures = new List<float>();
         AppLovinSdk.Interstitial.LoadFailed += (unit, _) => { if (unit == InterUnit) failures.Add(Time.UnscaledTime); };
         var h = Started(ads);
-        float start = Time.UnscaledTime;
 
         ads.Seconds(30f);
 
@@ -196,7 +195,6 @@ public class AppLovinAdHanderTests
         Assert.True(failures[5] - failures[4] > failures[4] - failures[3], "delays do not grow");
         Assert.False(h.InterstitialReloadsStopped);
         Assert.False(h.IsInterstitialReady());
-        _ = start;
     }
 
     [Fact]

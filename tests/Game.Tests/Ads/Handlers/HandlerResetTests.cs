@@ -1,4 +1,3 @@
-using Platform.Ads;
 
 namespace Game.Tests.Ads.Handlers;
 
@@ -37,6 +36,5 @@ public class HandlerResetTests
         Assert.False(AppLovinAdHander.Instance.IsInterstitialReady() && AppLovinAdHander.Instance.isBannerAdLoaded);
         Assert.False(VendorAdsHandler.Instance.isAdLoaded);
         Assert.Null(VungleAdHandler.rewardAdCallBack);
-        _ = SimulatedAds.Showing;
     }
 }
