@@ -18,5 +18,6 @@ public static class GameStatics
         VendorAdsHandler.ResetStatics();
         VungleAdHandler.ResetStatics();
         RatingSystem.ResetStatics();
+        BRIXApplication.ResetStatics();
     }
 }

@@ -21,7 +21,7 @@ public sealed class ExitButtonGameplayHandler : Component
     public void ExitGameplayYesPressed()
     {
         Time.TimeScale = 1f;
-        SceneManager.LoadScene(GameplayExitSceneName);
+        BRIXApplication.LoadLevel(GameplayExitSceneName);
         AdInitializer.ShowBackToMainMenuScreenAdd();
     }
 

@@ -66,8 +66,7 @@ public class OffersAndExitDialogTests
         dialog.ExitGameplayYesPressed();
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1, t.CountSince(mark, "Trying To Show AdGameplayHome"));
-        t.Host.Step();
-        Assert.Equal("Other", SceneManager.ActiveSceneName);
+        Assert.Equal("Other", Prefs.GetString("BRIXSceneToLoadName"));
     }
 
     [Fact]
