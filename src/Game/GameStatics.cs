@@ -19,5 +19,6 @@ public static class GameStatics
         VungleAdHandler.ResetStatics();
         RatingSystem.ResetStatics();
         BRIXApplication.ResetStatics();
+        GameplayScreensHandler.ResetStatics();
     }
 }
