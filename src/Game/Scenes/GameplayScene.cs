@@ -59,8 +59,8 @@ public static class GameplayScene
     private static void BuildStage()
     {
         var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(-9f, 7f, -14f);
-        camera.Transform.LookAt(new Vector3(1.5f, 1.2f, 3f));
+        camera.Transform.Position = new Vector3(-6f, 8f, -11f);
+        camera.Transform.LookAt(new Vector3(2.5f, 0.8f, 5.5f));
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.FarClip = 400f;
@@ -99,13 +99,13 @@ public static class GameplayScene
             Cone(site, new Vector3(-6f + i * 2.4f, 0, -0.2f));
 
         var excavator = new SceneObject("Excavator", site);
-        excavator.Transform.Position = new Vector3(2.2f, 0.06f, 4.5f);
-        excavator.Transform.LocalEulerAngles = new Vector3(0, -130f, 0);
+        excavator.Transform.Position = new Vector3(1.6f, 0.06f, 5.2f);
+        excavator.Transform.LocalEulerAngles = new Vector3(0, 115f, 0);
         Excavator(excavator);
 
         var truck = new SceneObject("Truck", site);
-        truck.Transform.Position = new Vector3(-2.4f, 0.06f, 3.4f);
-        truck.Transform.LocalEulerAngles = new Vector3(0, 75f, 0);
+        truck.Transform.Position = new Vector3(6.8f, 0.06f, 3.6f);
+        truck.Transform.LocalEulerAngles = new Vector3(0, -20f, 0);
         Truck(truck);
     }
 
@@ -166,7 +166,7 @@ public static class GameplayScene
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(20, -12), new Vector2(400, 42));
         var label = panel.AddComponent<LevelNumberLabel>();
         label.Label = title;
-        var task = Look.Label(panel, "TaskText", "The site is ready. This level's mission is on its way.", Look.Body, Look.White);
+        var task = Look.Label(panel, "TaskText", "Site ready. The mission is on its way.", Look.Body, Look.White);
         Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -58), new Vector2(400, 32));
     }
 
