@@ -19,5 +19,7 @@ public static class GameStatics
         VungleAdHandler.ResetStatics();
         RatingSystem.ResetStatics();
         BRIXApplication.ResetStatics();
+        GameController.ResetStatics();
+        ControlVehicleCharacter.ResetStatics();
     }
 }
