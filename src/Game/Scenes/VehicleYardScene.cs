@@ -20,11 +20,11 @@ public static class VehicleYardScene
     /// <summary>Where the truck stands at the start, heading along +Z in the right-hand lane.</summary>
     public static readonly Vector3 TruckStart = new(2f, 1.0f, -6f);
     /// <summary>The character's feet at the start, beside the truck's cab.</summary>
-    public static readonly Vector3 CharacterStart = new(-0.9f, 0f, -3.5f);
+    public static readonly Vector3 CharacterStart = new(-2.2f, 0f, -5f);
     public static readonly Vector3 AgentStart = new(-8f, 0f, 1f);
     /// <summary>The figure's round: past the boxes, behind the container, along the wall, into the zone.</summary>
-    public static readonly Vector3[] AgentPoints = [new(-8.5f, 0f, 10f), new(-17f, 0f, 8f), new(-17f, 0f, 2f), new(-5f, 0f, -1f)];
-    public static readonly Vector3 ZoneCenter = new(-5f, 0f, -1f);
+    public static readonly Vector3[] AgentPoints = [new(-8.5f, 0f, 10f), new(-17f, 0f, 8f), new(-17f, 0f, 2f), new(-6.5f, 0f, -4.5f)];
+    public static readonly Vector3 ZoneCenter = new(-6.5f, 0f, -4.5f);
     public static readonly Vector3 ZoneSize = new(3.6f, 2f, 3.6f);
 
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -54,8 +54,15 @@ public static class VehicleYardScene
         follow.Distance = 6.5f;
         follow.Height = 3f;
         follow.LookAtHeight = 1.2f;
+        // A camera that turned with the character would make a held A or D walk in circles (left of a view that keeps
+        // swinging round behind it); looking along +Z, W A S D are the screen's up, left, down and right.
+        follow.FollowHeading = false;
+        follow.FixedHeading = 0f;
         follow.SetTarget(character.Transform, snap: true);
         var chase = camera.AddComponent<VehicleCamera>();
+        chase.Distance = 10.5f;          // high and far enough to see the road over the cab
+        chase.Height = 4.5f;
+        chase.LookHeight = 1.8f;
         chase.Enabled = false;
         character.CameraTransform = camera.Transform;
 
@@ -123,7 +130,7 @@ public static class VehicleYardScene
         box.IsTrigger = true;
         box.Size = ZoneSize;
         box.Center = new Vector3(0, ZoneSize.Y / 2f, 0);
-        var pad = Box(zone, "Pad", new Vector3(0, 0.02f, 0), new Vector3(ZoneSize.X, 0.02f, ZoneSize.Z), "#FFFFFF55");
+        var pad = Box(zone, "Pad", new Vector3(0, 0.02f, 0), new Vector3(ZoneSize.X, 0.02f, ZoneSize.Z), "#4FD8EB59");
         foreach (float sx in new[] { -1f, 1f })
             foreach (float sz in new[] { -1f, 1f })
                 Shape(zone, "Post", PrimitiveShape.Cylinder, new Vector3(sx * ZoneSize.X / 2f, 0.35f, sz * ZoneSize.Z / 2f),

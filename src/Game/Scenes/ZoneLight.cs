@@ -11,7 +11,7 @@ public sealed class ZoneLight : Component
 {
     /// <summary>The pad drawn on the ground; its material colour shows the state.</summary>
     public MeshRenderer? Pad;
-    public Color IdleColor = Color.FromHex("#FFFFFF55");
+    public Color IdleColor = Color.FromHex("#4FD8EB59");
     public Color LitColor = Color.FromHex("#F2B705CC");
 
     private readonly HashSet<Collider> _inside = [];
