@@ -29,6 +29,8 @@ public sealed class YardControl : Component
     public float ReachDistance = 3f;
     /// <summary>Fastest the truck may roll (m/s) when the driver gets out; 1.5 (about 5 km/h) by default.</summary>
     public float MaxExitSpeed = 1.5f;
+    /// <summary>Highest step up or down (m) from the truck's ground to where the character is put when it gets out.</summary>
+    public float MaxExitStep = 0.5f;
     /// <summary>Degrees per second the cloud field turns.</summary>
     public float SkyTurnSpeed = 0.6f;
 
@@ -152,20 +154,37 @@ public sealed class YardControl : Component
 
     private bool FindExit(Transform truck, out Vector3 feet)
     {
+        float ground = GroundUnderTruck(truck);
         Span<Vector3> candidates = [DoorPoint(truck, -1f), DoorPoint(truck, 1f), truck.Position - Flat(truck.Forward) * BehindClearance];
         foreach (var spot in candidates)
-            if (GroundAt(spot, out feet)) return true;
+            if (GroundAt(spot, ground, out feet)) return true;
         feet = default;
         return false;
     }
 
-    /// <summary>The ground under <paramref name="spot"/> if it is walkable and a standing character there touches nothing.</summary>
-    private bool GroundAt(Vector3 spot, out Vector3 feet)
+    /// <summary>The height the wheels stand at (their contact points), or 0.8 m below the body without a wheel down.</summary>
+    private float GroundUnderTruck(Transform truck)
+    {
+        float sum = 0f;
+        int n = 0;
+        if (Truck is not null)
+            foreach (var w in Truck.Wheels)
+                if (w.IsGrounded) { sum += w.ContactPoint.Y; n++; }
+        return n > 0 ? sum / n : truck.Position.Y - 0.8f;
+    }
+
+    /// <summary>
+    /// Walkable ground under <paramref name="spot"/> within <see cref="MaxExitStep"/> of the truck's own ground, where a
+    /// standing character touches nothing. The ray starts 2 m above the truck's ground, so a wall or a stack taller
+    /// than that is met from inside and refused.
+    /// </summary>
+    private bool GroundAt(Vector3 spot, float ground, out Vector3 feet)
     {
         feet = default;
-        var top = new Vector3(spot.X, spot.Y + 3f, spot.Z);
-        if (!Physics.Raycast(top, -Vector3.UnitY, out var hit, 8f) || hit.Normal.Y < 0.64f) return false;   // steeper than 50°
+        var top = new Vector3(spot.X, ground + 2f, spot.Z);
+        if (!Physics.Raycast(top, -Vector3.UnitY, out var hit, 4f) || hit.Normal.Y < 0.64f) return false;   // steeper than 50°
         if (Truck is not null && hit.Collider.AttachedRigidbody == Truck.Body) return false;
+        if (MathF.Abs(hit.Point.Y - ground) > MaxExitStep) return false;
         feet = hit.Point;
         return !Physics.CheckSphere(feet + new Vector3(0, 0.6f, 0), 0.35f) && !Physics.CheckSphere(feet + new Vector3(0, 1.4f, 0), 0.35f);
     }
