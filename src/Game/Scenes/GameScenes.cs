@@ -20,5 +20,6 @@ public static class GameScenes
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
+        registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
     }
 }
