@@ -20,5 +20,7 @@ public static class GameStatics
         RatingSystem.ResetStatics();
         BRIXApplication.ResetStatics();
         GameplayScreensHandler.ResetStatics();
+        GameController.ResetStatics();
+        ControlVehicleCharacter.ResetStatics();
     }
 }

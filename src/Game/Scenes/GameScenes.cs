@@ -21,5 +21,6 @@ public static class GameScenes
         registry.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
+        registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
     }
 }
