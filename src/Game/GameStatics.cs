@@ -22,5 +22,6 @@ public static class GameStatics
         GameplayScreensHandler.ResetStatics();
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
+        BrushRotator.ResetStatics();
     }
 }
