@@ -36,7 +36,7 @@ public sealed class ToolsKit : IDisposable
         int target = World.StepCount + steps;
         for (int guard = 0; World.StepCount < target; guard++)
         {
-            if (guard > steps * 4 + 10) throw new InvalidOperationException("physics does not step");
+            if (guard > (steps * 4 + 10) / MathF.Max(Time.TimeScale, 0.001f)) throw new InvalidOperationException("physics does not step");
             Host.Step();
         }
     }
