@@ -20,6 +20,7 @@ public static class GameScenes
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
+        registry.Register(ToolsTestScene.Name, ToolsTestScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
     }
