@@ -20,5 +20,7 @@ public static class GameScenes
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
+        registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
     }
 }
