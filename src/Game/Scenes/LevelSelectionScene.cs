@@ -45,9 +45,10 @@ public static class LevelSelectionScene
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
 
-        var panel = Look.Panel(canvas, "Levels", Centre, Centre, new Vector2(0, 4), new Vector2(1232, 420)).SceneObject;
-        var simple = SimpleLayout(panel, screen, levels);
-        var scrollable = ScrollableLayout(panel, screen, levels);
+        // Each layout carries its own panel, sized to its cards.
+        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, 4), new Vector2(1232, 420));
+        var simple = SimpleLayout(area, screen, levels);
+        var scrollable = ScrollableLayout(area, screen, levels);
         screen.LevelButtonStyleParents = [simple, scrollable];
         // The scroll view's frame (viewport, scrollbar) shows only while its row of buttons is the layout in use.
         var frame = canvas.AddComponent<LayoutFrame>();
@@ -59,16 +60,19 @@ public static class LevelSelectionScene
         BuildBottomBar(canvas, screen, marker);
     }
 
-    /// <summary>A grid: up to six cards a row, rows centred in the panel.</summary>
-    private static SceneObject SimpleLayout(SceneObject panel, SelectionSceneButtons screen, int levels)
+    /// <summary>A grid on a panel: up to six cards a row, the panel as large as its rows.</summary>
+    private static SceneObject SimpleLayout(SceneObject area, SelectionSceneButtons screen, int levels)
     {
-        var layout = Look.Element(panel, SimpleLayoutName, Centre, Centre, Vector2.Zero, new Vector2(1184, 380));
-        var grid = layout.AddComponent<GridLayoutGroup>();
+        const float pad = 24f, gap = 16f;
         int columns = levels <= 6 ? Math.Max(1, levels) : Math.Min(6, (levels + 1) / 2);
         int rows = Math.Max(1, (levels + columns - 1) / columns);
-        float cell = Math.Min(184f, (380f - (rows - 1) * 16f) / rows);
+        float cell = Math.Min(184f, (420f - 2 * pad - (rows - 1) * gap) / rows);
+        var size = new Vector2(columns * cell + (columns - 1) * gap + 2 * pad, rows * cell + (rows - 1) * gap + 2 * pad);
+        var layout = Look.Panel(area, SimpleLayoutName, Centre, Centre, Vector2.Zero, size).SceneObject;
+        var grid = layout.AddComponent<GridLayoutGroup>();
+        grid.Padding = new RectOffset((int)pad, (int)pad, (int)pad, (int)pad);
         grid.CellSize = new Vector2(cell, cell);
-        grid.Spacing = new Vector2(16, 16);
+        grid.Spacing = new Vector2(gap, gap);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
@@ -77,12 +81,13 @@ public static class LevelSelectionScene
     }
 
     /// <summary>A row of tall cards in a horizontal scroll view with a scrollbar under it.</summary>
-    private static SceneObject ScrollableLayout(SceneObject panel, SelectionSceneButtons screen, int levels)
+    private static SceneObject ScrollableLayout(SceneObject area, SelectionSceneButtons screen, int levels)
     {
-        var view = Look.Element(panel, "ScrollView", Centre, Centre, Vector2.Zero, new Vector2(1184, 380));
+        var view = Look.Panel(area, "ScrollView", Centre, Centre, Vector2.Zero, new Vector2(1232, 400)).SceneObject;
         var viewport = Look.Element(view, "Viewport", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         viewport.RectTransform!.Stretch();
-        viewport.RectTransform!.OffsetMin = new Vector2(0, 28);
+        viewport.RectTransform!.OffsetMin = new Vector2(16, 36);
+        viewport.RectTransform!.OffsetMax = new Vector2(-16, -16);
         viewport.AddComponent<RectMask2D>();
         var content = Look.Element(viewport, ScrollableLayoutName, TopLeft, TopLeft, Vector2.Zero, Vector2.Zero);
         var crt = content.RectTransform!;
@@ -100,11 +105,11 @@ public static class LevelSelectionScene
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         for (int i = 0; i < levels; i++) LevelCard(content, screen, i, new Vector2(220, 320));
 
-        var barObj = Look.Element(view, "Scrollbar Horizontal", Bottom, Bottom, new Vector2(0, 4), new Vector2(1184, 12));
+        var barObj = Look.Element(view, "Scrollbar Horizontal", Bottom, Bottom, new Vector2(0, 14), new Vector2(1200, 12));
         Look.Rounded(barObj, 6, Look.SlateLight);
-        var area = Look.Element(barObj, "Sliding Area", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        area.RectTransform!.Stretch();
-        var handle = Look.Element(area, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var sliding = Look.Element(barObj, "Sliding Area", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        sliding.RectTransform!.Stretch();
+        var handle = Look.Element(sliding, "Handle", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var handleImg = Look.Rounded(handle, 6, Look.Yellow);
         var bar = barObj.AddComponent<Scrollbar>();
         bar.HandleRect = handle.RectTransform;
@@ -151,15 +156,15 @@ public static class LevelSelectionScene
 
         var level = card.AddComponent<LevelSelectionButton>();
         level.t = mission;
-        level.Lock = LockOverlay(card, size);
+        level.Lock = LockOverlay(card, index, size);
     }
 
-    /// <summary>A dark cover with a padlock drawn from a rounded body and an outlined shackle, and "Locked".</summary>
-    private static SceneObject LockOverlay(SceneObject card, Vector2 size)
+    /// <summary>A dark cover with a padlock drawn from a rounded body and an outlined shackle, and "Level 7 · Locked".</summary>
+    private static SceneObject LockOverlay(SceneObject card, int index, Vector2 size)
     {
         var cover = Look.Element(card, "Lock", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         cover.RectTransform!.Stretch();
-        Look.Rounded(cover, 12, Look.Ink.WithAlpha(0.72f)).RaycastTarget = false;
+        Look.Rounded(cover, 12, Color.FromHex("#30363D")).RaycastTarget = false;   // opaque: the card's face is hidden
         float s = Math.Min(size.X, size.Y) / 184f;
         var shackle = Look.Element(cover, "Shackle", Centre, Centre, new Vector2(0, 30 * s), new Vector2(34 * s, 40 * s));
         var shackleImg = shackle.AddComponent<Image>();
@@ -171,7 +176,11 @@ public static class LevelSelectionScene
         Look.Rounded(body, 8, Look.Muted).RaycastTarget = false;
         var hole = Look.Element(body, "Keyhole", Centre, Centre, Vector2.Zero, new Vector2(8 * s, 14 * s));
         Look.Rounded(hole, 4, Look.Ink).RaycastTarget = false;
-        var text = Look.Label(cover, "Text", "Locked", Look.Body, Look.Muted, TextAnchor.MiddleCenter, bold: true);
+        var text = Look.Label(cover, "Text", "Level " + TextForms.FromInt(index + 1) + " \u00B7 Locked", Look.Body, Look.Muted,
+            TextAnchor.MiddleCenter, bold: true);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = Look.Hint;
+        text.ResizeTextMaxSize = Look.Body;
         Look.Place(text.SceneObject, Bottom, Bottom, new Vector2(0, size.Y * 0.1f), new Vector2(size.X - 16, 28));
         return cover;
     }

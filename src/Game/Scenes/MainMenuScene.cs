@@ -25,7 +25,7 @@ public static class MainMenuScene
         dispatcher.IconAdGO = AdsTestScene.IconAdTemplate();
         Dialogs.AddRatingAndWatchers();
 
-        WorkSiteBackdrop.Build(centreAngle: 28f);
+        WorkSiteBackdrop.Build(centreAngle: 30f, radius: 19f, height: 6.2f, focus: new Vector3(-4.5f, 2.4f, 8f));
 
         var canvas = Look.Canvas();
         canvas.Name = "MainMenuCanvas";
@@ -88,7 +88,7 @@ public static class MainMenuScene
 
     private static void BuildLinks(SceneObject canvas, MainMenuButtons buttons)
     {
-        var bar = Look.Panel(canvas, "Links", BottomLeft, BottomLeft, new Vector2(Look.SafeMargin, Look.SafeMargin), new Vector2(700, 64)).SceneObject;
+        var bar = Look.Panel(canvas, "Links", BottomLeft, BottomLeft, new Vector2(Look.SafeMargin, Look.SafeMargin), new Vector2(888, 64)).SceneObject;
         var follow = Look.Label(bar, "Follow", "Follow us", Look.Body, Look.Muted, TextAnchor.MiddleLeft, bold: true);
         Look.Place(follow.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(100, 40));
         (string Name, string Label, string Method)[] links =
@@ -102,7 +102,7 @@ public static class MainMenuScene
         for (int i = 0; i < links.Length; i++)
         {
             var b = Look.SecondaryButton(bar, links[i].Name, links[i].Label, new Vector2(0, 0.5f), new Vector2(0, 0.5f),
-                new Vector2(120 + i * 114, 0), new Vector2(106, 40));
+                new Vector2(120 + i * 152, 0), new Vector2(146, 40));
             ((Image)b.TargetGraphic!).Color = Look.SlateLight;
             b.OnClick.AddPersistentListener(buttons, links[i].Method);
         }
@@ -154,7 +154,7 @@ public static class MainMenuScene
     /// </summary>
     internal static (Text Coins, Text Diamonds) Balances(SceneObject canvas)
     {
-        var bar = Look.Panel(canvas, "Currency", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin), new Vector2(300, 56)).SceneObject;
+        var bar = Look.Panel(canvas, "Currency", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin), new Vector2(264, 56)).SceneObject;
 
         var coin = Look.Element(bar, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(30, 30)).AddComponent<Image>();
         coin.Sprite = SpriteFactory.Circle(64);
@@ -165,16 +165,16 @@ public static class MainMenuScene
         inner.Color = Color.FromHex("#D9A520");
         inner.RaycastTarget = false;
         var coins = Look.Label(bar, "CoinsCountDisplay", "0", Look.ButtonText, Look.Gold, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(coins.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(96, 40));
+        Look.Place(coins.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(76, 40));
 
-        var gem = Look.Element(bar, "DiamondIcon", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(174, 0), new Vector2(22, 22));
+        var gem = Look.Element(bar, "DiamondIcon", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(22, 22));
         gem.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
         var gemImg = Look.Rounded(gem, 3, Look.Cyan);
         gemImg.RaycastTarget = false;
         var shine = Look.Element(gem, "Shine", new Vector2(0.3f, 0.7f), Centre, Vector2.Zero, new Vector2(7, 7));
         Look.Rounded(shine, 2, Color.White.WithAlpha(0.7f)).RaycastTarget = false;
         var diamonds = Look.Label(bar, "DiamondsCountDisplay", "0", Look.ButtonText, Look.Cyan, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(diamonds.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(90, 40));
+        Look.Place(diamonds.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(84, 40));
 
         // Until the shared balance label lands, a small reader of "TotalCoins" and "TotalDiamonds" fills the two.
         var reader = bar.AddComponent<BalanceLabels>();

@@ -47,7 +47,7 @@ public sealed class WorkSiteBackdrop : Component
         Ground(site);
         var upper = Excavator(site, new Vector3(-1.5f, 0f, 6.5f), 210f, out var boom);
         DumpTruck(site, new Vector3(4.2f, 0f, 4.2f), 120f);
-        var jib = TowerCrane(site, new Vector3(9f, 0f, 15f));
+        var jib = TowerCrane(site, new Vector3(24f, 0f, 14f));
         HouseFrame(site, new Vector3(3f, 0f, 17f));
         for (int i = 0; i < 7; i++) Cone(site, new Vector3(-9f + i * 3f, 0f, 1.2f));
         Barrier(site, new Vector3(10.5f, 0f, 1.6f));
@@ -197,9 +197,9 @@ public sealed class WorkSiteBackdrop : Component
         var crane = new SceneObject("Crane", site);
         crane.Transform.LocalPosition = at;
         Box(crane, "Footing", new Vector3(0, 0.3f, 0), new Vector3(3f, 0.6f, 3f), Concrete);
-        const float mastHeight = 18f;
+        const float mastHeight = 12f;
         Box(crane, "Mast", new Vector3(0, 0.6f + mastHeight / 2f, 0), new Vector3(1.1f, mastHeight, 1.1f), "#8A8F94");
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 6; i++)
             Box(crane, "MastBand", new Vector3(0, 1.6f + i * 2f, 0), new Vector3(1.2f, 0.15f, 1.2f), Yellow);
 
         var jib = new SceneObject("Jib", crane);
