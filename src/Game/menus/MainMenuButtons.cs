@@ -18,7 +18,7 @@ public sealed class MainMenuButtons : Component
 
     protected override void Start()
     {
-        if (RateusDialogue is not { IsAlive: true }) RateusDialogue = SceneObject.Find(RateUsDialogueName);
+        if (RateusDialogue is not { IsAlive: true }) RateusDialogue = Platform.SceneObject.Find(RateUsDialogueName);
         Brand = AdInitializer.SelectedBrand;
         RateusDialogue?.SetActive(false);
 
