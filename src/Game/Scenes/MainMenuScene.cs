@@ -73,7 +73,7 @@ public static class MainMenuScene
         var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -260);
         privacy.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.PrivacyPolicyButtonPress));
 
-        var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses \u00B7 Esc exits", Look.Hint, Look.Muted,
+        var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted,
             TextAnchor.MiddleCenter);
         Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(344, 20));
         return start;
