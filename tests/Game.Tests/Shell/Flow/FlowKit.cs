@@ -26,8 +26,11 @@ public sealed class FlowKit : IDisposable
 
     public FlowKit() => GameStatics.ResetAll();
 
-    /// <summary>Ends the running launch (its preferences committed) and starts the game at <paramref name="scene"/>; runs no frame.</summary>
-    public HeadlessHost Launch(string scene)
+    /// <summary>
+    /// Ends the running launch (its preferences committed) and starts the game at <paramref name="scene"/>, after
+    /// <paramref name="before"/> (for preferences the first scene reads); runs no frame.
+    /// </summary>
+    public HeadlessHost Launch(string scene, Action? before = null)
     {
         Host?.Dispose();
         GameStatics.ResetAll();
@@ -52,6 +55,7 @@ public sealed class FlowKit : IDisposable
         SceneManager.Loaded += s => Loaded.Add(s.Name);
         host.Engine.Input.Injected.HasPointer = true;
         host.Engine.Input.Injected.Pointer = new Vector2(-100, -100);
+        before?.Invoke();
         host.Engine.LoadSceneNow(scene);
         return host;
     }
