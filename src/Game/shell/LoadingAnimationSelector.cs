@@ -35,12 +35,22 @@ public sealed class LoadingAnimationSelector : Component
 
     // The authoring step that trims the loading scene to its one animation; the name is the one its tools call.
 #pragma warning disable CS0465
-    /// <summary>Destroys every tagged child except the one at <see cref="LoadedAnimationIndex"/>, at once.</summary>
+    /// <summary>
+    /// Destroys every tagged child except the one at <see cref="LoadedAnimationIndex"/>, at once. The kept one is then
+    /// the first tagged child, so the index becomes 0 (else it would point past it and no animation would show).
+    /// An index that names no tagged child destroys nothing.
+    /// </summary>
     public void Finalize()
 #pragma warning restore CS0465
     {
         var tagged = SceneObject.Children.Where(c => c.CompareTag(AnimatedIconTag)).ToList();
+        if (LoadedAnimationIndex < 0 || LoadedAnimationIndex >= tagged.Count)
+        {
+            Log.Warning("LoadingAnimationSelector: no animated icon at the selected index, nothing finalized");
+            return;
+        }
         for (int k = 0; k < tagged.Count; k++)
             if (k != LoadedAnimationIndex) DestroyImmediate(tagged[k]);
+        LoadedAnimationIndex = 0;
     }
 }
