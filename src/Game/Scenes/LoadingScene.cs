@@ -39,34 +39,27 @@ public static class LoadingScene
         loader.LoadingScreen = screen.AddComponent<DAV_UIFade>();
         screen.SetActive(false);
 
-        var panel = Look.Panel(screen, "Panel", Centre, Centre, new Vector2(0, 20), new Vector2(560, 260)).SceneObject;
+        var panel = Look.Panel(screen, "Panel", Centre, Centre, new Vector2(0, 20), new Vector2(560, 250)).SceneObject;
         var heading = Look.Label(panel, "Heading", "Loading", Look.Heading, Look.White, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(heading.SceneObject, Top, Top, new Vector2(40, -36), new Vector2(400, 48));
+        Look.Place(heading.SceneObject, Top, Top, new Vector2(50, -38), new Vector2(380, 48));
 
-        var animations = Look.Element(panel, "LoadingAnimations", Top, Top, new Vector2(-214, -60), new Vector2(72, 72));
+        var animations = Look.Element(panel, "LoadingAnimations", Top, Centre, new Vector2(-214, -62), new Vector2(72, 72));
         animations.AddComponent<LoadingAnimationSelector>();
         var gear = StartScene.Gear(animations, Vector2.Zero, 60, Look.Yellow, Look.Slate.WithAlpha(1f), "GearIcon");
         gear.Tag = LoadingAnimationSelector.AnimatedIconTag;
         gear.AddComponent<UiTurn>();
 
-        var well = Look.Element(panel, "ProgressWell", Top, Top, new Vector2(0, -132), new Vector2(480, 24));
-        Look.Rounded(well, 12, Look.Well).RaycastTarget = false;
-        var bar = Look.Element(well, "ProgressFill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        bar.RectTransform!.Stretch();
-        var fill = Look.Rounded(bar, 12, Look.Yellow);
-        fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        loader.LoadingScaleImage = bar;
+        var well = Look.Element(panel, "ProgressWell", Top, Top, new Vector2(0, -124), new Vector2(480, 24));
+        Look.Rounded(well, 8, Look.Well).RaycastTarget = false;
+        loader.LoadingScaleImage = StartScene.ProgressFill(well, "ProgressFill").SceneObject;
 
         var percent = Look.Label(panel, "LoadingPercentage", "0", Look.Heading, Look.Yellow, TextAnchor.MiddleRight, bold: true);
-        Look.Place(percent.SceneObject, Top, Top, new Vector2(170, -190), new Vector2(100, 44));
+        Look.Place(percent.SceneObject, Top, Top, new Vector2(170, -180), new Vector2(100, 44));
         loader.LoadingPercentage = percent;
         var sign = Look.Label(panel, "PercentSign", "%", Look.ButtonText, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(sign.SceneObject, Top, Top, new Vector2(232, -192), new Vector2(24, 44));
+        Look.Place(sign.SceneObject, Top, Top, new Vector2(232, -182), new Vector2(24, 44));
         var hint = Look.Label(panel, "Hint", "Getting the machines ready", Look.Body, Look.Muted, TextAnchor.MiddleLeft);
-        Look.Place(hint.SceneObject, Top, Top, new Vector2(-70, -190), new Vector2(340, 44));
+        Look.Place(hint.SceneObject, Top, Top, new Vector2(-70, -180), new Vector2(340, 44));
 
         // The black cover over everything: fades out as the panel fades in. It takes no clicks.
         var cover = Look.Element(canvas, "BlackCover", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);

@@ -42,15 +42,10 @@ public static class StartScene
         Look.Place(second.SceneObject, Centre, Centre, new Vector2(0, -50), new Vector2(900, 84));
 
         // The stripe under the name fills over the splash's animation time.
-        var well = Look.Element(canvas, "StripeWell", Centre, Centre, new Vector2(0, -110), new Vector2(520, 14));
-        Look.Rounded(well, 7, Look.SlateLight).RaycastTarget = false;
-        var stripe = Look.Element(well, "Stripe", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        stripe.RectTransform!.Stretch();
-        var fill = Look.Rounded(stripe, 7, Look.Yellow);
-        fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        stripe.AddComponent<FillOverTime>().Seconds = starter.AnimationTime;
+        var well = Look.Element(canvas, "StripeWell", Centre, Centre, new Vector2(0, -110), new Vector2(520, 16));
+        Look.Rounded(well, 8, Look.SlateLight).RaycastTarget = false;
+        var fill = ProgressFill(well, "Stripe");
+        fill.SceneObject.AddComponent<FillOverTime>().Seconds = starter.AnimationTime;
 
         var tagline = Look.Label(canvas, "Tagline", "Heavy machines \u00B7 six work sites", Look.Body, Look.Muted, TextAnchor.MiddleCenter);
         Look.Place(tagline.SceneObject, Centre, Centre, new Vector2(0, -150), new Vector2(600, 28));
@@ -110,6 +105,26 @@ public static class StartScene
             img.Color = Look.Yellow;
             img.RaycastTarget = false;
         }
+    }
+
+    /// <summary>
+    /// A horizontal fill inside a rounded well, inset 4 px: a plain bar, since a filled image cuts its picture with
+    /// the fill and would stretch rounded ends over the whole length.
+    /// </summary>
+    internal static Image ProgressFill(SceneObject well, string name)
+    {
+        var bar = Look.Element(well, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var rt = bar.RectTransform!;
+        rt.Stretch();
+        rt.OffsetMin = new Vector2(4, 4);
+        rt.OffsetMax = new Vector2(-4, -4);
+        var fill = bar.AddComponent<Image>();
+        fill.Color = Look.Yellow;
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        return fill;
     }
 
     /// <summary>A gear from primitives: eight teeth around a disc with a hub hole.</summary>
