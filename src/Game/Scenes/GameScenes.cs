@@ -22,5 +22,7 @@ public static class GameScenes
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
         registry.Register(StartScene.Name, StartScene.Build);
         registry.Register(LoadingScene.Name, LoadingScene.Build);
+        registry.Register(GameplayScene.Name, GameplayScene.Build);
+        registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
     }
 }
