@@ -19,5 +19,8 @@ public static class GameStatics
         VungleAdHandler.ResetStatics();
         RatingSystem.ResetStatics();
         BRIXApplication.ResetStatics();
+        GameplayScreensHandler.ResetStatics();
+        GameController.ResetStatics();
+        ControlVehicleCharacter.ResetStatics();
     }
 }

@@ -125,7 +125,9 @@ public static class Dialogs
         var backdrop = SceneObject.CreateUI("Backdrop", root);
         backdrop.RectTransform!.Stretch();
         backdrop.AddComponent<Image>().Color = Look.Ink.WithAlpha(0.6f);   // catches the clicks meant for the screen behind
-        return Look.Panel(root, "Panel", Centre, Centre, Vector2.Zero, size).SceneObject;
+        var panel = Look.Panel(root, "Panel", Centre, Centre, Vector2.Zero, size);
+        panel.Color = Look.Slate.WithAlpha(1f);   // opaque: start-up dialogs can open on top of each other
+        return panel.SceneObject;
     }
 
     private static Text Title(SceneObject panel, string text)

@@ -36,6 +36,7 @@ public static class LevelSelectionScene
         var canvas = Look.Canvas();
         canvas.Name = "LevelSelectionCanvas";
         var screen = canvas.AddComponent<SelectionSceneButtons>();
+        canvas.AddComponent<SelectionScreenBackHandler>();
         int levels = Math.Max(0, BRIXGameplaySettings.getTotalNoOfLevels());
 
         var title = Look.Label(canvas, "Title", "Choose a mission", Look.Title, Look.Ink, TextAnchor.MiddleLeft, bold: true);

@@ -44,16 +44,8 @@ public static class Look
     }
 
     /// <summary>Places an element: anchor point and pivot (0..1), position from the anchor and size, reference pixels.</summary>
-    public static RectTransform Place(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = o.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Place(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        o.RectTransform!.Place(anchor, pivot, position, size);
 
     public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {

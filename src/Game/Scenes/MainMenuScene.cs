@@ -31,6 +31,7 @@ public static class MainMenuScene
         canvas.Name = "MainMenuCanvas";
         var buttons = canvas.AddComponent<MainMenuButtons>();
         var handler = canvas.AddComponent<MainMenuHandler>();
+        canvas.AddComponent<MainMenuBackHandler>().ExitDialogue = ExitDialogs.MainMenuExitDialogue();
 
         BuildTitle(canvas);
         var start = BuildMenu(canvas, buttons);
@@ -73,7 +74,7 @@ public static class MainMenuScene
         var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -260);
         privacy.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.PrivacyPolicyButtonPress));
 
-        var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted,
+        var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses \u00B7 Esc exits", Look.Hint, Look.Muted,
             TextAnchor.MiddleCenter);
         Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(344, 20));
         return start;
@@ -176,32 +177,9 @@ public static class MainMenuScene
         var diamonds = Look.Label(bar, "DiamondsCountDisplay", "0", Look.ButtonText, Look.Cyan, TextAnchor.MiddleLeft, bold: true);
         Look.Place(diamonds.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(84, 40));
 
-        // Until the shared balance label lands, a small reader of "TotalCoins" and "TotalDiamonds" fills the two.
-        var reader = bar.AddComponent<BalanceLabels>();
-        reader.Coins = coins;
-        reader.Diamonds = diamonds;
+        var display = bar.AddComponent<CoinsDiamondsDisplayCount>();
+        display.CoinsCountDisplay = coins;
+        display.DiamondsCountDisplay = diamonds;
         return (coins, diamonds);
-    }
-
-    /// <summary>Shows "TotalCoins" and "TotalDiamonds" every frame (display only; writes nothing).</summary>
-    internal sealed class BalanceLabels : Component
-    {
-        public Text? Coins, Diamonds;
-        private int? _coins, _diamonds;
-
-        protected override void Update()
-        {
-            Show(Coins, "TotalCoins", ref _coins);
-            Show(Diamonds, "TotalDiamonds", ref _diamonds);
-        }
-
-        private static void Show(Text? label, string key, ref int? shown)
-        {
-            if (label is null) return;
-            int value = Prefs.GetInt(key);
-            if (shown == value) return;
-            shown = value;
-            label.Value = TextForms.FromInt(value);
-        }
     }
 }

@@ -262,12 +262,7 @@ internal sealed class AdOverlay
     private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var o = SceneObject.CreateUI(name, parent);
-        var rt = o.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        o.RectTransform!.Place(anchor, pivot, position, size);
         return o;
     }
 

@@ -64,6 +64,17 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Anchors the element at one point of its parent (0..1) with a pivot, a position from that point and a size, reference pixels.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
     /// <summary>Sets anchors, offsets and pivot so the element fills its parent.</summary>
     public void Stretch()
     {

@@ -202,12 +202,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
     public static Joystick Create(SceneObject parent, string name, Vector2 anchor, Vector2 position, float radius, string action = "Move")
     {
         var root = SceneObject.CreateUI(name, parent);
-        var rt = root.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = new Vector2(radius * 2f, radius * 2f);
+        root.RectTransform!.Place(anchor, new Vector2(0.5f, 0.5f), position, new Vector2(radius * 2f, radius * 2f));
         var background = root.AddComponent<Image>();
         background.Sprite = JoystickSprites.Base;
 

@@ -199,16 +199,8 @@ public sealed class DrivingPanel : Component
         return panel;
     }
 
-    private static RectTransform Place(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = o.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Place(SceneObject o, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        o.RectTransform!.Place(anchor, pivot, position, size);
 
     private static DrivingButton MakeButton(SceneObject parent, string name, string label, DrivingControl control, Vector2 anchor,
         Vector2 pivot, Vector2 position, Vector2 size, Color fill, Color ink, string hint)

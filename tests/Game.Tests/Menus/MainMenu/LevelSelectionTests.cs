@@ -58,7 +58,7 @@ public class LevelSelectionTests
         Assert.Equal("Level 3  \u00B7  Dig and load", kit.Find("LevelSelectionCanvas/Selection/SelectedLevel").GetComponent<Text>()!.Value);
 
         kit.Click(kit.Bound("SelectionSceneButtons.NextButtonPressed"));
-        kit.Host.Step(2);
+        kit.WaitFor("Gameplay");
         Assert.Equal(2, Prefs.GetInt("SelectedLevel"));
         Assert.Equal("Gameplay", Prefs.GetString("BRIXSceneToLoadName"));
         Assert.Equal([BRIXApplication.LoadingSceneName, "Gameplay"], kit.Loaded);
@@ -92,9 +92,21 @@ public class LevelSelectionTests
         using var kit = new MainMenuKit(LevelSelectionScene.Name);
 
         kit.Click(kit.Bound("SelectionSceneButtons.BackButtonPress"));
-        kit.Host.Step(2);
+        kit.WaitFor(MainMenuScene.Name);
         Assert.Equal([BRIXApplication.LoadingSceneName, MainMenuScene.Name], kit.Loaded);
         Assert.Equal(MainMenuScene.Name, kit.Scene);
+    }
+
+    [Fact]
+    public void Escape_OpensTheMainMenuDirectly_AfterTheSelectionScreenAdEvent()
+    {
+        using var kit = new MainMenuKit(LevelSelectionScene.Name);
+        Assert.Equal(1, kit.Count("Trying To Show Ad" + AdvertisementEventType.SelectionScene));
+
+        kit.Key(Key.Escape);
+        kit.Host.Step();
+        Assert.Equal([MainMenuScene.Name], kit.Loaded);
+        Assert.Equal(["selectionscene Back1 ", "selectionscene Back 2"], kit.Log.Texts().Where(t => t.StartsWith("selectionscene", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -106,7 +118,7 @@ public class LevelSelectionTests
         using var kit = new MainMenuKit(LevelSelectionScene.Name);
 
         kit.Component<SelectionSceneButtons>().SceneObject.SendMessage(operation);
-        kit.Host.Step(2);
+        kit.WaitFor(target);
         Assert.Equal(back, Prefs.GetString(key));
         Assert.Equal(target, Prefs.GetString("BRIXSceneToLoadName"));
         Assert.Equal(target, kit.Scene);

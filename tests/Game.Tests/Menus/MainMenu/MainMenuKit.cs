@@ -74,6 +74,10 @@ public sealed class MainMenuKit : IDisposable
         $$"""{ "$type": "BRIXGameplaySettings", "TotalLevels": {{totalLevels}}, "ButtonsTypeInLevelSelectionIndex": {{layoutIndex}} }""";
 
     public CaptureLogSink Log => Host.Log;
+
+    /// <summary>Steps frames until <paramref name="scene"/> is the active scene (the loading scene fades and loads in the background).</summary>
+    public void WaitFor(string scene) =>
+        Assert.True(Host.StepUntil(() => SceneManager.ActiveSceneName == scene, 15f), $"'{scene}' did not open; scenes: {string.Join(", ", Loaded)}");
     public string Scene => SceneManager.ActiveSceneName;
 
     public SceneObject Find(string path) => Host.Engine.FindObject(path, includeInactive: true) ?? throw new InvalidOperationException("no object at " + path);
@@ -107,6 +111,16 @@ public sealed class MainMenuKit : IDisposable
     }
 
     public void Click(Component c) => Click(c.SceneObject);
+
+    /// <summary>Holds <paramref name="k"/> down for one frame, then releases it.</summary>
+    public void Key(Key k)
+    {
+        var keys = Host.Engine.Input.Injected.Keys;
+        keys[(int)k] = true;
+        Host.Step();
+        keys[(int)k] = false;
+        Host.Step();
+    }
 
     private static bool IsUnder(SceneObject o, SceneObject ancestor)
     {

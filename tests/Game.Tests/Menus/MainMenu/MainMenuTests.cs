@@ -91,7 +91,7 @@ public class MainMenuTests
         RatingSystem.Instance!.RatingEvents = [new RateEvent("StartButtonPress", 5)];
 
         kit.Click(kit.Bound("MainMenuButtons.StartButtonPressed"));
-        kit.Host.Step(2);
+        kit.WaitFor(LevelSelectionScene.Name);
         Assert.Equal([BRIXApplication.LoadingSceneName, LevelSelectionScene.Name], kit.Loaded);
         Assert.Equal(1, Prefs.GetInt("StartButtonPress"));
     }
@@ -104,7 +104,7 @@ public class MainMenuTests
         Assert.Equal("DevelopmentCorner", button.SceneObject.Parent!.Name);
 
         kit.Click(button);
-        kit.Host.Step(2);
+        kit.WaitFor(AdsTestScene.Name);
         Assert.Equal([BRIXApplication.LoadingSceneName, AdsTestScene.Name], kit.Loaded);
     }
 
@@ -143,7 +143,7 @@ public class MainMenuTests
         using var kit = new MainMenuKit(MainMenuScene.Name);
 
         kit.Component<MainMenuButtons>().SceneObject.SendMessage(operation);
-        kit.Host.Step(2);
+        kit.WaitFor(target);
         Assert.Equal(MainMenuScene.Name, Prefs.GetString(key));
         Assert.Equal(target, kit.Scene);
     }
@@ -173,5 +173,19 @@ public class MainMenuTests
 
         Assert.Equal("1250", kit.Find("MainMenuCanvas/Currency/CoinsCountDisplay").GetComponent<Text>()!.Value);
         Assert.Equal("7", kit.Find("MainMenuCanvas/Currency/DiamondsCountDisplay").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Escape_OpensTheExitDialog_AndASecondPressClosesIt()
+    {
+        using var kit = new MainMenuKit(MainMenuScene.Name);
+
+        kit.Key(Key.Escape);
+        Assert.Single(kit.Host.Engine.Roots, r => r.Name == "MainMenuExitDialogue" && r.IsAlive);
+        Assert.Equal(0.01f, Time.TimeScale);
+        kit.Key(Key.Escape);
+        Assert.DoesNotContain(kit.Host.Engine.Roots, r => r.Name == "MainMenuExitDialogue" && r.IsAlive);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(MainMenuScene.Name, kit.Scene);
     }
 }
