@@ -55,6 +55,8 @@ public static class MainMenuScene
         var tagline = Look.Label(canvas, "Tagline", "Heavy machines. Real jobs. Six missions to finish.", Look.Body, Look.Steel,
             TextAnchor.MiddleLeft, bold: true);
         Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -96), new Vector2(760, 28));
+        var halo = tagline.SceneObject.AddComponent<Outline>();
+        halo.EffectColor = Color.White.WithAlpha(0.5f);
         // A yellow and black hazard stripe under the title.
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -130), new Vector2(220, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
