@@ -9,8 +9,8 @@ namespace Game.Scenes;
 /// trolley running under the jib and a hook on a cable.
 /// The model is laid out in crane units and scaled by <c>scale</c> (0.5 by default: one crane unit is half a metre),
 /// so the crane components' bounds fit it: the trolley runs from z −8 by the mast to −46 at the jib tip (4 to 23 m at
-/// the default scale), and a cable of 0.84 to 41 units hangs the grip from just under the jib down to half a metre
-/// above the ground.
+/// the default scale), and a cable of 0.84 to 41 units hangs the grip from just under the jib down to the ground
+/// (at full length the grip's centre is 0.55 units above the footing's base).
 /// </summary>
 public static class TowerCraneModel
 {
@@ -18,7 +18,7 @@ public static class TowerCraneModel
         Weight = "#9A958C", Glass = "#2E3A44", Rope = "#24272B";
 
     /// <summary>Height of the slewing ring above the footing's base, crane units.</summary>
-    public const float MastTop = 40f;
+    public const float MastTop = 42f;
     /// <summary>Height of the trolley's pivot above the slewing ring, crane units.</summary>
     public const float TrolleyHeight = 1.0f;
     public const float StartCable = 12f, StartTrolley = -20f;
