@@ -22,6 +22,8 @@ public static class TowerCraneModel
     /// <summary>Height of the trolley's pivot above the slewing ring, crane units.</summary>
     public const float TrolleyHeight = 1.0f;
     public const float StartCable = 12f, StartTrolley = -20f;
+    /// <summary>The hook ropes' render layer, left out of the hook camera's picture.</summary>
+    public const int RopeLayer = 30;
     /// <summary>Grip trigger radius, crane units.</summary>
     public const float GripRadius = 1.1f;
 
@@ -56,7 +58,7 @@ public static class TowerCraneModel
         cable.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
         cable.Transform.LocalScale = new Vector3(1, StartCable, 1);
         foreach (float x in new[] { -0.22f, 0.22f })
-            Models.Shape(cable, "Rope", PrimitiveShape.Cylinder, new Vector3(x, -0.5f, 0), new Vector3(0.08f, 1f, 0.08f), Rope);
+            Models.Shape(cable, "Rope", PrimitiveShape.Cylinder, new Vector3(x, -0.5f, 0), new Vector3(0.08f, 1f, 0.08f), Rope).Layer = RopeLayer;
 
         var block = new SceneObject("HookBlock", trolley);
         Models.Box(block, "Sheave", new Vector3(0, -0.45f, 0), new Vector3(1.1f, 0.9f, 0.5f), Yellow);
@@ -83,7 +85,8 @@ public static class TowerCraneModel
         hookCamera.FarClip = 120f;
         hookCamera.Depth = 1f;
         // A picture-in-picture on the right, between the top bar and the right joystick.
-        hookCamera.Viewport = new Vector4(0.74f, 0.38f, 0.24f, 0.34f);
+        hookCamera.Viewport = new Vector4(0.74f, 0.42f, 0.24f, 0.34f);
+        hookCamera.CullingMask = ~(1 << RopeLayer);             // looking down along the ropes would hide the load
 
         var rig = trolley.AddComponent<CraneHookRig>();
         rig.Cable = cable.Transform;
@@ -191,7 +194,7 @@ public static class TowerCraneModel
 
         var eye = new SceneObject("CabCamera", cab);
         eye.Transform.LocalPosition = new Vector3(-0.2f, 0.5f, -1.3f);
-        eye.Transform.LocalEulerAngles = new Vector3(52f, 184f, 0);
+        eye.Transform.LocalEulerAngles = new Vector3(38f, 188f, 0);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.NearClip = 0.3f;
