@@ -24,6 +24,8 @@ public static class GameScenes
         registry.Register(LoadingScene.Name, LoadingScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
+        registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
     }
 }
