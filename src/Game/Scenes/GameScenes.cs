@@ -27,5 +27,6 @@ public static class GameScenes
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        registry.Register(CraneTestScene.Name, CraneTestScene.Build);
     }
 }
