@@ -1,0 +1,41 @@
+using System.Numerics;
+using Platform;
+using Platform.UI;
+
+namespace Game.Scenes.Levels;
+
+/// <summary>
+/// What the gameplay scene hands each level's content builder: the level's root (an entry of
+/// <see cref="GameController.Levels"/>, inactive until the controller opens it) with its task group as first child,
+/// the scene-wide objects the level works with, and where on the shared work site the level's area lies.
+/// </summary>
+public sealed class LevelSite
+{
+    /// <summary>Level number, 0–5.</summary>
+    public required int Index;
+    public required GameController Controller;
+    /// <summary>The level's content root; children built here show only while this level is played.</summary>
+    public required SceneObject Root;
+    /// <summary>The first child of <see cref="Root"/>: the items the level's completion check counts.</summary>
+    public required SceneObject TaskGroup;
+    /// <summary>Centre of this level's area on the work site, world metres; y is the ground.</summary>
+    public required Vector3 Origin;
+    /// <summary>Yaw of the area, degrees: the area's "forward" (+z) in world space.</summary>
+    public float Yaw;
+    /// <summary>The play canvas (joysticks, buttons, task panel), for level-only widgets.</summary>
+    public required SceneObject Canvas;
+    /// <summary>The object carrying the gameplay screens (level reports).</summary>
+    public required SceneObject ScreensObject;
+
+    /// <summary>A point of the area: <paramref name="local"/> metres from <see cref="Origin"/>, turned by <see cref="Yaw"/>.</summary>
+    public Vector3 At(Vector3 local) => Origin + Vector3.Transform(local, Quaternion.CreateFromYawPitchRoll(Yaw * MathF.PI / 180f, 0, 0));
+
+    /// <summary>Adds the "CharacterPosition" start point under <see cref="Root"/> at a local point of the area.</summary>
+    public SceneObject CharacterPosition(Vector3 local, float yaw = 0)
+    {
+        var o = new SceneObject("CharacterPosition", Root);
+        o.Transform.Position = At(local);
+        o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll((Yaw + yaw) * MathF.PI / 180f, 0, 0);
+        return o;
+    }
+}
