@@ -21,5 +21,6 @@ public static class GameStatics
         BRIXApplication.ResetStatics();
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
+        TruckBackHandler.ResetStatics();
     }
 }
