@@ -19,6 +19,7 @@ public static class GameStatics
         VungleAdHandler.ResetStatics();
         RatingSystem.ResetStatics();
         BRIXApplication.ResetStatics();
+        GameplayScreensHandler.ResetStatics();
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
         TruckBackHandler.ResetStatics();
