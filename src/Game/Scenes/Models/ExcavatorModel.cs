@@ -29,6 +29,13 @@ public static class ExcavatorModel
     public const float BucketUpperLimit = 250f, BucketLowerLimit = 345f;
     /// <summary>The bucket's angle as built: a little open.</summary>
     public const float BucketStartAngle = 290f;
+    /// <summary>The boom's angle as built: raised 15°, so the bucket hangs about 2 m above the ground, clear of a mound in front.</summary>
+    public const float BoomStartAngle = 15f;
+    /// <summary>
+    /// With the boom as built and the stick hanging, the bucket swings on a circle of about this radius round the
+    /// machine's centre (metres): a truck bed centred this far to the side is reached by swinging alone.
+    /// </summary>
+    public const float BucketReach = 5.0f;
 
     /// <summary>From the origin (bottom of the undercarriage's collider) down to the ground when the machine sits on its wheels, metres.</summary>
     public const float RideHeight = 0.67f;
@@ -154,6 +161,7 @@ public static class ExcavatorModel
         Models.Box(upper, "BoomFoot", new Vector3(0.35f, 0.9f, 1.15f), new Vector3(0.5f, 0.35f, 0.5f), Steel);
 
         var boom = new SceneObject("Boom", hinge);
+        boom.Transform.LocalEulerAngles = new Vector3(BoomStartAngle, 0, 0);
         Beam(boom, "BoomLower", Vector3.Zero, new Vector3(0, 2.0f, -1.6f), 0.36f, 0.44f, Yellow);
         Beam(boom, "BoomUpper", new Vector3(0, 2.0f, -1.6f), new Vector3(0, 1.9f, -3.6f), 0.34f, 0.4f, Yellow);
         Beam(boom, "BoomRam", new Vector3(0, -0.4f, -0.3f), new Vector3(0, 1.2f, -1.4f), 0.12f, 0.12f, Chrome);
