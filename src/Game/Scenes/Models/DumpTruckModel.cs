@@ -116,11 +116,13 @@ public static class DumpTruckModel
         Models.Box(load, "LoadTop", new Vector3(0, 0.82f, 2.2f), new Vector3(1.5f, 0.25f, 2.2f), ConcreteDark);
         load.SetActive(loaded);
 
+        // The zone is inset from the walls: the bucket's trigger touches it while its centre is still up to half a
+        // bucket outside, and a load released there must still land between the walls.
         var zone = new SceneObject("BackTrailer", bed) { Tag = DiggCheckScale.BackTrailerTag };
         var zoneBox = zone.AddComponent<BoxCollider>();
         zoneBox.IsTrigger = true;
-        zoneBox.Center = new Vector3(0, 1.2f, 2.05f);
-        zoneBox.Size = new Vector3(2.2f, 2.1f, 3.9f);
+        zoneBox.Center = new Vector3(0, 1.2f, 2.2f);
+        zoneBox.Size = new Vector3(1.0f, 2.2f, 2.4f);
 
         var wheels = new WheelSpec[4];
         int w = 0;
