@@ -24,5 +24,6 @@ public static class GameScenes
         registry.Register(LoadingScene.Name, LoadingScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        registry.Register(ExcavatorTestScene.Name, ExcavatorTestScene.Build);
     }
 }
