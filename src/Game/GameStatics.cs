@@ -23,5 +23,6 @@ public static class GameStatics
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
         TruckBackHandler.ResetStatics();
+        BrushRotator.ResetStatics();
     }
 }

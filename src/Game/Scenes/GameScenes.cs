@@ -22,8 +22,11 @@ public static class GameScenes
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
         registry.Register(StartScene.Name, StartScene.Build);
         registry.Register(LoadingScene.Name, LoadingScene.Build);
+        registry.Register(ToolsTestScene.Name, ToolsTestScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         registry.Register(ExcavatorTestScene.Name, ExcavatorTestScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
+        registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
     }
 }
