@@ -22,6 +22,7 @@ public static class GameStatics
         GameplayScreensHandler.ResetStatics();
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
+        TruckBackHandler.ResetStatics();
         BrushRotator.ResetStatics();
     }
 }

@@ -25,6 +25,7 @@ public static class GameScenes
         registry.Register(ToolsTestScene.Name, ToolsTestScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        registry.Register(ExcavatorTestScene.Name, ExcavatorTestScene.Build);
         registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
