@@ -22,5 +22,7 @@ public static class GameStatics
         GameplayScreensHandler.ResetStatics();
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
+        MechanicsLinks.ResetStatics();
+        TrafficCarHit.ResetStatics();
     }
 }
