@@ -39,6 +39,7 @@ public sealed class RayCharacter : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsOwn(other)) return;
         int level = SelectedLevel;
         var zone = other.SceneObject;
         if (level == 0 && zone.Tag == DrillerTag) SetActive(PickButton, true);
@@ -59,6 +60,7 @@ public sealed class RayCharacter : Component
 
     protected override void OnTriggerStay(Collider other)
     {
+        if (IsOwn(other)) return;
         int level = SelectedLevel;
         var zone = other.SceneObject;
         if (level == 0 && zone.Tag == DrillerTag && GameController.Pick)
@@ -76,6 +78,7 @@ public sealed class RayCharacter : Component
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (IsOwn(other)) return;
         int level = SelectedLevel;
         var zone = other.SceneObject;
         if (level == 0 && zone.Tag == DrillerTag) SetActive(PickButton, false);
@@ -113,6 +116,13 @@ public sealed class RayCharacter : Component
         currentMarker = null;
         SetActive(DropButton, false);
         Tint(area, FilledAreaTint);
+    }
+
+    /// <summary>The character's own body and what it carries are not zones (the character is the object with its animator).</summary>
+    private bool IsOwn(Collider other)
+    {
+        var character = GetComponentInParent<Animator>()?.Transform ?? Transform;
+        return other.SceneObject.Transform.IsChildOf(character);
     }
 
     private static bool IsPipe(string tag) => tag is StraightPipe or CurvePipe;
