@@ -27,6 +27,8 @@ public sealed class ObjectController : Component
     protected override void OnEnable()
     {
         ShowImage(false);
+        // The ring starts empty: a ring left full (a filled image's default) would complete parking with no truck.
+        if (parkingImage is { IsAlive: true }) parkingImage.FillAmount = 0f;
         isCalledOnced = false;
         isTruckEnterd = false;
     }
