@@ -22,5 +22,6 @@ public static class GameScenes
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
+        registry.Register(CharacterTestScene.Name, CharacterTestScene.Build);
     }
 }
