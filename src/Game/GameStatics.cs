@@ -24,5 +24,6 @@ public static class GameStatics
         ControlVehicleCharacter.ResetStatics();
         MechanicsLinks.ResetStatics();
         TrafficCarHit.ResetStatics();
+        BrushRotator.ResetStatics();
     }
 }

@@ -18,10 +18,10 @@ public sealed class AppOptionsTests : IDisposable
         var run = App("--headless", "--max-frames", "120", "--data-dir", data);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Scene 'EngineDemo' loaded.", run.Stdout);
+        Assert.Contains("Scene 'BRIXStart' loaded.", run.Stdout);                // the start-up splash opens the game
         string log = Path.Combine(data, "Player.log");
         Assert.True(File.Exists(log), "no Player.log in the data directory\n" + run);
-        Assert.Contains("Scene 'EngineDemo' loaded.", File.ReadAllText(log));
+        Assert.Contains("Scene 'BRIXStart' loaded.", File.ReadAllText(log));
     }
 
     [Theory]

@@ -10,11 +10,11 @@ public sealed class ScriptProcessTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    /// <summary>Writes script.txt and plays it on the headless host with the folder's data directory.</summary>
+    /// <summary>Writes script.txt and plays it on the headless host, on the engine demo, with the folder's data directory.</summary>
     private AppRun Play(params string[] lines)
     {
         _dir.Write("script.txt", lines);
-        return AppProcess.Run(["--headless", "--data-dir", _dir["data"], "--script", "script.txt"], _dir.Path);
+        return AppProcess.Run(["--headless", "--scene", "EngineDemo", "--data-dir", _dir["data"], "--script", "script.txt"], _dir.Path);
     }
 
     [Fact]

@@ -11,9 +11,13 @@ public class SceneListTests
     [MemberData(nameof(SceneNames))]
     public void EveryScene_OpensAndRunsOnTheHeadlessHost_WithoutErrors(string scene)
     {
-        using var host = new HeadlessHost(new HostOptions { Registry = GameScenes.CreateRegistry(), StartScene = scene });
+        var registry = GameScenes.CreateRegistry();
+        // The splash and the loading scene move on to the main menu by themselves: give them one to reach.
+        if (!registry.Contains(BRIXApplication.MainMenuSceneName)) registry.Register(BRIXApplication.MainMenuSceneName, _ => { });
+        using var host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = scene });
         host.Step(120);
-        Assert.Equal(scene, SceneManager.ActiveSceneName);
+        string expected = scene is StartScene.Name or LoadingScene.Name ? BRIXApplication.MainMenuSceneName : scene;
+        Assert.Equal(expected, SceneManager.ActiveSceneName);
         Assert.DoesNotContain(host.Log.Texts(LogLevel.Error), e => !ExpectedErrors.Any(e.StartsWith));
     }
 

@@ -34,7 +34,7 @@ public static class AdsTestScene
         bg.RaycastTarget = false;
 
         var calls = canvas.AddComponent<AdCallingTest>();
-        calls.BackSceneName = GameScenes.FirstScene;
+        calls.BackSceneName = BRIXApplication.MainMenuSceneName;
 
         BuildTopBar(canvas, calls);
         var events = Column(canvas, "GameEvents", 0, "Game events");

@@ -6,7 +6,7 @@ namespace Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the App opens when no --scene is given.</summary>
-    public const string FirstScene = EngineDemoScene.Name;
+    public const string FirstScene = StartScene.Name;
 
     public static SceneRegistry CreateRegistry()
     {
@@ -20,8 +20,13 @@ public static class GameScenes
         registry.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         registry.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         registry.Register(AdsTestScene.Name, AdsTestScene.Build);
+        registry.Register(StartScene.Name, StartScene.Build);
+        registry.Register(LoadingScene.Name, LoadingScene.Build);
+        registry.Register(ToolsTestScene.Name, ToolsTestScene.Build);
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         registry.Register(CharacterTestScene.Name, CharacterTestScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
+        registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
     }
 }

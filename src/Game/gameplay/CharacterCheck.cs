@@ -31,7 +31,9 @@ public sealed class CharacterCheck : Component
     {
         if (other.Tag != "Player") return;
         if (MainCam is { IsAlive: true } && MainCam.GetComponent<FollowCamera>() is { } follow) follow.Enabled = false;
-        MechanicsLinks.EnableWallPainter(MainCam);
+        var painter = MainCam is { IsAlive: true } ? MainCam.GetComponent<RayCastPaint>() : null;
+        if (painter is not null) painter.Enabled = true;
+        else Log.Warning("CharacterCheck: no RayCastPaint on the main camera; painting cannot start");
         startColoring = true;
     }
 

@@ -99,7 +99,7 @@ public sealed class GameController : Component
         int level = SelectedLevel;
         var content = LevelContent(level);
         if (content is null)
-            Log.Error($"GameController: no level content for level {level}; the level's steps are skipped");
+            Log.Warning($"GameController: no level content for level {level}; the level's steps are skipped");
         else
         {
             content.SetActive(true);
@@ -423,8 +423,8 @@ public sealed class GameController : Component
     /// <summary>Brush on/off; the button's indicator shows exactly when the brush is on.</summary>
     public void CleaningVehicleButton()
     {
-        bool on = !MechanicsLinks.BrushOn;
-        MechanicsLinks.BrushOn = on;
+        bool on = !BrushRotator.StartRotat;
+        BrushRotator.StartRotat = on;
         SetActive(Indicator(CleaningControl), on);
     }
 

@@ -320,10 +320,13 @@ public sealed class CharacterTriggerTests : IDisposable
     public void PaintingViewpoint_GlidesTheCameraToTheWall_ThenPutsTheCharacterAway()
     {
         CharacterCheck check = null!;
+        RayCastPaint painter = null!;
         SceneObject view = null!, map = null!;
         var zoneAt = new Vector3(0, 1, 15);
         _kit.Extra = k =>
         {
+            painter = k.MainCamera.AddComponent<RayCastPaint>();
+            painter.Enabled = false;
             var zone = Zone("PaintPoint", "Untagged", zoneAt);
             zone.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 2);
             view = new SceneObject("WallView");
@@ -343,6 +346,7 @@ public sealed class CharacterTriggerTests : IDisposable
         WalkTo(new Vector3(0, 0, 15));
         Assert.True(check.startColoring);
         Assert.False(_kit.MainCamera.GetComponent<FollowCamera>()!.Enabled);
+        Assert.True(painter.Enabled);
 
         Assert.True(_kit.Host.StepUntil(
             () => Vector3.Distance(_kit.MainCamera.Transform.Position, view.Transform.Position) < CharacterCheck.ArrivedDistance, 3f));

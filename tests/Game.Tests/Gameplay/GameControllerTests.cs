@@ -566,11 +566,11 @@ public sealed class GameControllerTests : IDisposable
         var indicator = GameplayKit.Indicator(_kit.CleaningControl);
 
         _kit.Hub.CleaningVehicleButton();
-        Assert.True(MechanicsLinks.BrushOn);
+        Assert.True(BrushRotator.StartRotat);
         Assert.True(indicator.ActiveSelf);
 
         _kit.Hub.CleaningVehicleButton();
-        Assert.False(MechanicsLinks.BrushOn);
+        Assert.False(BrushRotator.StartRotat);
         Assert.False(indicator.ActiveSelf);
     }
 
