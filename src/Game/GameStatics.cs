@@ -23,6 +23,7 @@ public static class GameStatics
         GameController.ResetStatics();
         ControlVehicleCharacter.ResetStatics();
         TruckBackHandler.ResetStatics();
+        TrafficCarHit.ResetStatics();
         BrushRotator.ResetStatics();
     }
 }

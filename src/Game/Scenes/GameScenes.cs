@@ -26,6 +26,7 @@ public static class GameScenes
         registry.Register(GameplayScene.Name, GameplayScene.Build);
         registry.Register(VehicleYardScene.Name, VehicleYardScene.Build);
         registry.Register(ExcavatorTestScene.Name, ExcavatorTestScene.Build);
+        registry.Register(CharacterTestScene.Name, CharacterTestScene.Build);
         registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
