@@ -153,13 +153,16 @@ internal sealed class AdRuntime : IFrameSystem
         if (_queue.Count == 0) return;
         int frame = Engine.FrameCount;
         double now = Engine.UnscaledTimeD + Engine.TimeEpsilon;
+        // Split in place, keeping the order of what stays; no closure, so a frame with pending notifications allocates nothing.
+        int kept = 0;
         for (int i = 0; i < _queue.Count; i++)
         {
             var q = _queue[i];
             if (q.MinFrame <= frame && q.Due <= now) _due.Add(q);
+            else _queue[kept++] = q;
         }
         if (_due.Count == 0) return;
-        _queue.RemoveAll(q => q.MinFrame <= frame && q.Due <= now);
+        _queue.RemoveRange(kept, _queue.Count - kept);
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
         foreach (var q in _due)
         {
