@@ -116,7 +116,14 @@ public static class GameplayBench
         private int _frame;
         private string? _lastDriven;
 
-        public void FindVehicles() => _vehicles = engine.FindAllOfType<VehicleController>(includeInactive: true).ToArray();
+        /// <summary>The player's machines: the hub's vehicles when the scene has a hub (traffic is not the player's), else every vehicle.</summary>
+        public void FindVehicles()
+        {
+            var hub = engine.FindFirstOfType<GameController>(includeInactive: true);
+            _vehicles = hub is { Vehicles.Length: > 0 }
+                ? hub.Vehicles.Where(v => v is { IsAlive: true }).Select(v => v.GetComponent<VehicleController>()).OfType<VehicleController>().ToArray()
+                : engine.FindAllOfType<VehicleController>(includeInactive: true).ToArray();
+        }
 
         private VehicleController? Current
         {
