@@ -27,7 +27,7 @@ public static class GameplayBench
     private const float CircleSeconds = 12f, WalkDeflection = 0.6f, DriveSteer = 0.5f;
 
     // Window side: rounds of each side in turn, after warm-up frames on each.
-    private const int WindowWarmupFrames = 120, WindowRounds = 10, WindowFramesPerRound = 60;
+    private const int WindowWarmupFrames = 120, WindowRounds = 12, WindowFramesPerRound = 60;
     private const int UncappedFps = 100_000;
 
     public static readonly Assembly GameAssembly = typeof(GameController).Assembly;
@@ -187,16 +187,16 @@ public static class GameplayBench
             }
 
             var game = GameComponents(host.Engine);
-            var on = new List<double>(WindowRounds * WindowFramesPerRound);
-            var off = new List<double>(WindowRounds * WindowFramesPerRound);
+            var on = new List<double>(WindowRounds);
+            var off = new List<double>(WindowRounds);
             SetEnabled(game, false);
             for (int f = 0; f < WindowWarmupFrames; f++) host.Frame();  // the off side warmed up too
             SetEnabled(game, true);
             for (int round = 0; round < WindowRounds; round++)
             {
-                Measure(host, player, on);
+                on.Add(Round(host, player));
                 SetEnabled(game, false);
-                Measure(host, player, off);
+                off.Add(Round(host, player));
                 SetEnabled(game, true);
             }
 
@@ -214,16 +214,17 @@ public static class GameplayBench
         }
     }
 
-    private static void Measure(WindowHost host, ScriptedPlayer player, List<double> into)
+    /// <summary>One round: mean ms per frame.</summary>
+    private static double Round(WindowHost host, ScriptedPlayer player)
     {
         Uncap(host.Engine);
+        long t0 = Stopwatch.GetTimestamp();
         for (int f = 0; f < WindowFramesPerRound; f++)
         {
             player.Drive();
-            long t0 = Stopwatch.GetTimestamp();
             host.Frame();
-            into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / WindowFramesPerRound;
     }
 
     /// <summary>The limiter never waits: the game's settings ask for 60 frames/s with vsync, so this is set again each round.</summary>
