@@ -251,42 +251,11 @@ public static class VehicleYardScene
         route.Points = (Vector3[])AgentPoints.Clone();
     }
 
-    /// <summary>
-    /// A 1.8 m worker from primitives under <paramref name="root"/> (feet at its origin, facing +Z): an animator with
-    /// "Walk" on the root and a walk cycle on the "Model" child swinging the legs and arms from hips and shoulders.
-    /// </summary>
+    /// <summary>A worker figure under <paramref name="root"/> with an animator whose "Walk" drives its walk cycle.</summary>
     private static void Figure(SceneObject root, string vest, string trousers, string helmet)
     {
-        const string Skin = "#D9A47A", Boots = "#2A2522";
-        var animator = root.AddComponent<Animator>();
-        animator.AddParameter("Walk", AnimatorParameterKind.Bool);
-        var model = new SceneObject("Model", root);
-        var legs = new Transform[2];
-        var arms = new Transform[2];
-        for (int s = 0; s < 2; s++)
-        {
-            float side = s == 0 ? -1f : 1f;
-            var leg = new SceneObject(s == 0 ? "LegLeft" : "LegRight", model);
-            leg.Transform.LocalPosition = new Vector3(side * 0.11f, 0.88f, 0);
-            Box(leg, "Leg", new Vector3(0, -0.42f, 0), new Vector3(0.17f, 0.8f, 0.2f), trousers);
-            Box(leg, "Boot", new Vector3(0, -0.82f, 0.04f), new Vector3(0.19f, 0.12f, 0.3f), Boots);
-            legs[s] = leg.Transform;
-            var arm = new SceneObject(s == 0 ? "ArmLeft" : "ArmRight", model);
-            arm.Transform.LocalPosition = new Vector3(side * 0.3f, 1.44f, 0);
-            Box(arm, "Sleeve", new Vector3(0, -0.28f, 0), new Vector3(0.12f, 0.58f, 0.14f), vest);
-            Shape(arm, "Hand", PrimitiveShape.Sphere, new Vector3(0, -0.62f, 0), new Vector3(0.12f, 0.12f, 0.12f), Skin);
-            arms[s] = arm.Transform;
-        }
-        Box(model, "Hips", new Vector3(0, 0.9f, 0), new Vector3(0.42f, 0.16f, 0.26f), trousers);
-        Box(model, "Torso", new Vector3(0, 1.18f, 0), new Vector3(0.46f, 0.58f, 0.28f), vest);
-        Box(model, "Stripe", new Vector3(0, 1.08f, 0), new Vector3(0.47f, 0.05f, 0.29f), "#E6E8EA");
-        Shape(model, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.62f, 0), new Vector3(0.25f, 0.27f, 0.25f), Skin);
-        Shape(model, "Helmet", PrimitiveShape.Sphere, new Vector3(0, 1.72f, -0.01f), new Vector3(0.3f, 0.18f, 0.32f), helmet);
-        Box(model, "Brim", new Vector3(0, 1.69f, 0.14f), new Vector3(0.24f, 0.03f, 0.1f), helmet);
-        var walk = model.AddComponent<WalkCycle>();
-        walk.Legs = legs;
-        walk.Arms = arms;
-        walk.Body = model.Transform;
+        root.AddComponent<Animator>().AddParameter("Walk", AnimatorParameterKind.Bool);
+        WorkerModel.Figure(root, vest, trousers, helmet);
     }
 
     // ---- the screen ----

@@ -82,31 +82,7 @@ public static class TrafficModels
 
         var animator = root.AddComponent<Animator>();
         animator.AddParameter("Walk", AnimatorParameterKind.Bool);
-        var model = new SceneObject("Model", root);
-        var legs = new Transform[2];
-        var arms = new Transform[2];
-        for (int s = 0; s < 2; s++)
-        {
-            float side = s == 0 ? -1f : 1f;
-            var leg = new SceneObject(s == 0 ? "LegLeft" : "LegRight", model);
-            leg.Transform.LocalPosition = new Vector3(side * 0.1f, 0.86f, 0);
-            Box(leg, "Leg", new Vector3(0, -0.41f, 0), new Vector3(0.16f, 0.78f, 0.18f), trousersHex);
-            Box(leg, "Shoe", new Vector3(0, -0.8f, 0.04f), new Vector3(0.17f, 0.1f, 0.28f), "#2A2522");
-            legs[s] = leg.Transform;
-            var arm = new SceneObject(s == 0 ? "ArmLeft" : "ArmRight", model);
-            arm.Transform.LocalPosition = new Vector3(side * 0.28f, 1.4f, 0);
-            Box(arm, "Sleeve", new Vector3(0, -0.27f, 0), new Vector3(0.11f, 0.56f, 0.13f), shirtHex);
-            Shape(arm, "Hand", PrimitiveShape.Sphere, new Vector3(0, -0.6f, 0), new Vector3(0.11f, 0.11f, 0.11f), Skin);
-            arms[s] = arm.Transform;
-        }
-        Box(model, "Hips", new Vector3(0, 0.88f, 0), new Vector3(0.38f, 0.16f, 0.24f), trousersHex);
-        Box(model, "Torso", new Vector3(0, 1.17f, 0), new Vector3(0.44f, 0.5f, 0.26f), shirtHex);
-        Shape(model, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.58f, 0), new Vector3(0.26f, 0.3f, 0.26f), Skin);
-        Shape(model, "Hair", PrimitiveShape.Sphere, new Vector3(0, 1.65f, -0.02f), new Vector3(0.27f, 0.2f, 0.27f), "#3B2A20");
-        var walk = model.AddComponent<WalkCycle>();
-        walk.Legs = legs;
-        walk.Arms = arms;
-        walk.Body = model.Transform;
+        WorkerModel.Figure(root, shirtHex, trousersHex, "#3B2A20", civilian: true);
 
         var agent = root.AddComponent<NavigationAgent>();
         agent.Speed = 1.4f;
