@@ -42,7 +42,11 @@ public sealed class Level3Tests : IDisposable
     [Fact]
     public void Build_ViewpointAndPainterAreWiredAndPainterStartsOff()
     {
-        Make(k => TrafficModels.Car(null, "TrafficCar", new Vector3(30, 0, 30), 0, "#C0392B", [new(30, 0, 30), new(30, 0, 35)])).Open();
+        Make(k =>
+        {
+            _k.Cars = [TrafficModels.Car(null, "TrafficCar", new Vector3(30, 0, 30), 0, "#C0392B", [new(30, 0, 30), new(30, 0, 35)]).SceneObject];
+            _k.Walkers = [TrafficModels.Pedestrian(null, "Pedestrian", new Vector3(30, 0, 20), "#E67E22", "#2F3A4A", [new(30, 0, 20), new(30, 0, 25)]).SceneObject];
+        }).Open();
         var check = _k.Find(Level3.ViewpointName).GetComponent<CharacterCheck>()!;
         Assert.Same(_k.Find(Level3.ViewName).Transform, check.CameraViewObj);
         Assert.Same(_k.Kit.MainCamera, check.MainCam);
@@ -56,7 +60,8 @@ public sealed class Level3Tests : IDisposable
         Assert.Same(_k.Find(Level3.RollerName), painter.PaintBrushObj);
         Assert.Same(_k.Kit.MapCamera, painter.MapCamera);
         Assert.Equal(Level3.SpeedFade, painter.speedFade);
-        Assert.Equal("TrafficCar", Assert.Single(painter.VehcilesAI).Name);
+        Assert.Same(_k.Cars, painter.VehcilesAI);
+        Assert.Same(_k.Walkers, painter.WalkersAI);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class LevelContentKit : IDisposable
     public LevelSite Site = null!;
     public Joystick CraneStick1 = null!, CraneStick2 = null!;
     public readonly int Level;
+    /// <summary>Traffic handed to the level (set by the build's first step).</summary>
+    public SceneObject[] Cars = [], Walkers = [];
 
     /// <summary>Builds level <paramref name="level"/> at <paramref name="origin"/>; <paramref name="before"/> runs in the build first.</summary>
     public LevelContentKit(int level, Vector3 origin, Action<GameplayKit>? before = null)
@@ -45,7 +47,7 @@ public sealed class LevelContentKit : IDisposable
             Site = new LevelSite
             {
                 Index = level, Controller = k.Hub, Root = root, TaskGroup = root.GetChild(0), Origin = origin,
-                Canvas = k.Canvas, ScreensObject = k.Screens,
+                Canvas = k.Canvas, ScreensObject = k.Screens, TrafficCars = Cars, Pedestrians = Walkers,
             };
             switch (level)
             {

@@ -44,15 +44,13 @@ public static class Level3
         area.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(site.Yaw * MathF.PI / 180f, 0, 0);
 
         BuildYard(area);
-        var patches = BuildPatches(area, site.TaskGroup);
-        var view = BuildViewpoint(area, site);
+        BuildPatches(area, site.TaskGroup);
+        BuildViewpoint(area, site);
         site.CharacterPosition(CharacterStart);
 
         var roller = PaintRollerModel.Roller(area, PaintHex, RollerName);
         roller.Transform.LocalPosition = new Vector3(3.2f, 0.35f, WallFace - 0.6f);
         WirePainter(site, roller);
-        _ = patches;
-        _ = view;
     }
 
     private static void BuildYard(SceneObject area)
@@ -141,8 +139,7 @@ public static class Level3
         painter.GameControllerObj = c.SceneObject;
         painter.PaintBrushObj = roller;
         painter.MapCamera = c.MapCamera;
-        // The traffic built so far (the scene builds it before the levels): hidden while painting.
-        painter.VehcilesAI = SceneObject.FindAllOfType<TrafficCarAI>(includeInactive: true).Select(t => t.SceneObject).ToArray();
-        painter.WalkersAI = SceneObject.FindAllOfType<WalkerAI>(includeInactive: true).Select(t => t.SceneObject).ToArray();
+        painter.VehcilesAI = site.TrafficCars;
+        painter.WalkersAI = site.Pedestrians;
     }
 }
