@@ -35,7 +35,7 @@ public static class Level3
     public const string ViewpointName = "PaintViewpoint", ViewName = "PainterView", RollerName = "PaintRoller";
 
     private const string Brick = "#B5563C", Concrete = "#C9C4BA", Pavement = "#B8B2A7", Steel = "#3A3F44",
-        Timber = "#A8733F", Pad = "#F2B70559";
+        Timber = "#A8733F", Pad = "#F2B70573", PadLit = "#F2B705D9";
 
     public static void Build(LevelSite site)
     {
@@ -115,6 +115,8 @@ public static class Level3
         arrow.Name = "Arrow";
         var light = zone.AddComponent<ZoneLight>();
         light.Pad = pad.GetComponent<MeshRenderer>();
+        light.IdleColor = Color.FromHex(Pad);
+        light.LitColor = Color.FromHex(PadLit);
 
         var c = site.Controller;
         var check = zone.AddComponent<CharacterCheck>();
