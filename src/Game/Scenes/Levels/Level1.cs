@@ -10,8 +10,9 @@ namespace Game.Scenes.Levels;
 /// on-foot start beside the machine's door. Nineteen cleaned patches complete the level; there are two to spare.
 /// </summary>
 /// <remarks>
-/// Area-local metres (x along the road, the way the machine drives; z across it). The machine faces +x in the lane at
-/// <see cref="Lane"/>, where the traffic runs the same way, so cars queue behind it instead of meeting it head on.
+/// Area-local metres (x along the road, the way the machine drives; z across it). The machine faces +x in the
+/// eastbound lane at <see cref="Lane"/>; the whole stretch lies west of the traffic's loop (which turns at x = 47.5
+/// world), so no car meets the machine, and one that strays in would come up behind it, brake and wait.
 /// Patches lie <see cref="PatchSpacing"/> apart: the 1.6 m brush leaves one patch well before it reaches the next,
 /// and a machine braked as the spray starts stops with the brush still over the patch.
 /// </remarks>
@@ -20,14 +21,14 @@ public static class Level1
     /// <summary>Across the road: the lane the machine works (area-local z, metres).</summary>
     public const float Lane = -WorkSiteLayout.LaneOffset;
     /// <summary>The machine's start along the road (its centre, area-local x).</summary>
-    public const float MachineStartX = -55f;
+    public const float MachineStartX = -80f;
     /// <summary>Centre of the first patch along the road.</summary>
-    public const float FirstPatchX = -46f;
+    public const float FirstPatchX = -70f;
     /// <summary>Centre to centre, metres.</summary>
-    public const float PatchSpacing = 5f;
+    public const float PatchSpacing = 4.4f;
     public const int PatchCount = 21;
     /// <summary>Along the road, metres; across it is <see cref="PatchWidth"/>.</summary>
-    public const float PatchLength = 2.6f, PatchWidth = 2.6f;
+    public const float PatchLength = 2.2f, PatchWidth = 2.6f;
     /// <summary>Alpha removed per second under the spinning brush: 0.85 down to 0.2 in 1.3 s, gone in 1.7 s.</summary>
     public const float SpeedFade = 0.5f;
     public const string PatchName = "DirtyPatch";
@@ -51,16 +52,16 @@ public static class Level1
         var place = root.AddComponent<LevelVehiclePlacement>();
         if (Vehicle(site, 2) is { } cleaner) place.Add(cleaner, start);
 
-        // On foot beside the driver's door (the machine's left, toward the road's centre line), facing it: pushing
-        // the stick walks into the door's zone and stops against the machine.
+        // On foot in the other lane, level with the driver's door (the machine's left, toward the centre line), facing
+        // it: walking south goes into the door's zone and stops against the machine.
         site.CharacterPosition(new Vector3(MachineStartX + 1.4f, 0, lane + side * 3.2f), side > 0 ? 180f : 0f);
 
         var patches = site.TaskGroup;
         for (int i = 0; i < PatchCount; i++)
         {
-            // A little variety that stays inside the brush's path: ±0.25 m across, 2.2–2.6 m long.
+            // A little variety that stays inside the brush's path: ±0.25 m across, 1.9–2.2 m long.
             float across = (i % 3 - 1) * 0.25f;
-            float length = PatchLength - (i % 2) * 0.4f;
+            float length = PatchLength - (i % 2) * 0.3f;
             float width = PatchWidth - (i % 4 == 1 ? 0.4f : 0f);
             var at = site.At(new Vector3(FirstPatchX + i * PatchSpacing, 0, lane + across));
             var check = CleaningMachineModel.DirtyPatch(patches, PatchNameOf(i), Vector3.Zero, new Vector2(length, width), SpeedFade, site.ScreensObject);
@@ -88,18 +89,11 @@ public static class Level1
         float first = FirstPatchX - PatchSpacing * 0.6f, last = FirstPatchX + (PatchCount - 1) * PatchSpacing + PatchSpacing * 0.6f;
         foreach (float x in new[] { first, last })
             foreach (float dz in new[] { -1.8f, 1.8f })
-                Cone(marks, new Vector3(x, 0, lane + dz));
+                WorkSiteEnvironment.Cone(marks, new Vector3(x, 0, lane + dz));
         for (int i = 0; i < PatchCount; i += 4)
             Arrow(marks, new Vector3(FirstPatchX + i * PatchSpacing + PatchSpacing / 2f, 0, lane));
         // A yellow start line in front of the machine.
         Box(marks, "StartLine", new Vector3(MachineStartX + 4f, 0.012f, lane), new Vector3(0.3f, 0.006f, 3.2f), "#F2B705");
-    }
-
-    private static void Cone(SceneObject parent, Vector3 at)
-    {
-        Box(parent, "ConeBase", at + new Vector3(0, 0.04f, 0), new Vector3(0.6f, 0.08f, 0.6f), "#F28C05");
-        Shape(parent, "Cone", PrimitiveShape.Cylinder, at + new Vector3(0, 0.4f, 0), new Vector3(0.34f, 0.65f, 0.34f), "#F28C05");
-        Shape(parent, "ConeBand", PrimitiveShape.Cylinder, at + new Vector3(0, 0.45f, 0), new Vector3(0.36f, 0.14f, 0.36f), "#FFFFFF");
     }
 
     /// <summary>A chevron painted on the road, pointing along +x of the area.</summary>

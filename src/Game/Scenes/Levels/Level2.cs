@@ -7,7 +7,7 @@ namespace Game.Scenes.Levels;
 /// <summary>
 /// Level 2, digging: the excavator parked before a soil mound (the dig site, the task group's item), the dump truck
 /// beside it with its tailgate toward the mound, both put there by <see cref="LevelVehiclePlacement"/> when the level
-/// opens, the on-foot start beside the excavator's cab, and a fenced soil yard round them. The bucket reaches the mound
+/// opens, the on-foot start beside the excavator's cab, and spoil heaps in the scene's fenced yard. The bucket reaches the mound
 /// by lowering the boom and the truck bed by swinging right, so the machine never has to drive. Three loads complete
 /// the level: the mound starts at height 1 and the third load leaves it at 0.55.
 /// </summary>
@@ -26,7 +26,7 @@ public static class Level2
     /// <summary>On foot, 4 m to the excavator's left, facing its cab.</summary>
     public static readonly Vector3 CharacterAt = new(-6.3f, 0, 0.6f);
 
-    private const string Soil = "#8B6B43", SoilDark = "#6E5334", Fence = "#D8DCDF", Steel = "#3A3F44";
+    private const string Soil = "#8B6B43", SoilDark = "#6E5334";
 
     public static void Build(LevelSite site)
     {
@@ -97,42 +97,16 @@ public static class Level2
         return o;
     }
 
-    /// <summary>A packed-soil pad under the machines, a low fence round three sides (open toward the road), spoil and cones.</summary>
+    /// <summary>Spoil heaps behind the mound and cones by the truck's tailgate, inside the scene's fenced yard; no colliders.</summary>
     private static void Yard(LevelSite site)
     {
         var yard = new SceneObject("DigYard", site.Root);
         yard.Transform.Position = site.Origin;
         yard.Transform.Rotation = Rotation.Euler(0, site.Yaw, 0);
-        Box(yard, "Pad", new Vector3(1.5f, 0.006f, 1.5f), new Vector3(18f, 0.012f, 16f), SoilDark);
-        // Fence posts and rails: west, south and east sides (the yard opens north, toward the road).
-        const float w = 10.5f, s = -7f, n = 9.5f;
-        Rail(yard, new Vector3(-w + 1.5f, 0, s), new Vector3(w + 1.5f, 0, s));
-        Rail(yard, new Vector3(-w + 1.5f, 0, s), new Vector3(-w + 1.5f, 0, n));
-        Rail(yard, new Vector3(w + 1.5f, 0, s), new Vector3(w + 1.5f, 0, n));
-        // Spoil from earlier digging, behind the mound, and cones by the truck's tailgate.
+        Box(yard, "Pad", new Vector3(1.5f, 0.014f, 1.5f), new Vector3(14f, 0.004f, 13f), SoilDark);
         Shape(yard, "Spoil", PrimitiveShape.Sphere, new Vector3(-3.5f, 0.1f, 7.5f), new Vector3(3.2f, 1.2f, 2.4f), Soil);
         Shape(yard, "Spoil", PrimitiveShape.Sphere, new Vector3(-5.5f, 0.05f, 6.2f), new Vector3(2.0f, 0.8f, 1.8f), SoilDark);
         foreach (var c in new[] { new Vector3(7.4f, 0, 2.8f), new Vector3(3.0f, 0, 2.8f) })
-        {
-            Box(yard, "ConeBase", c + new Vector3(0, 0.04f, 0), new Vector3(0.6f, 0.08f, 0.6f), "#F28C05");
-            Shape(yard, "Cone", PrimitiveShape.Cylinder, c + new Vector3(0, 0.4f, 0), new Vector3(0.34f, 0.65f, 0.34f), "#F28C05");
-            Shape(yard, "ConeBand", PrimitiveShape.Cylinder, c + new Vector3(0, 0.45f, 0), new Vector3(0.36f, 0.14f, 0.36f), "#FFFFFF");
-        }
-    }
-
-    /// <summary>A site fence from <paramref name="a"/> to <paramref name="b"/> (yard-local, on the ground): posts every 2.5 m, two rails.</summary>
-    private static void Rail(SceneObject yard, Vector3 a, Vector3 b)
-    {
-        var d = b - a;
-        float length = d.Length();
-        int posts = Math.Max(1, (int)MathF.Round(length / 2.5f));
-        for (int i = 0; i <= posts; i++)
-            Box(yard, "FencePost", a + d * (i / (float)posts) + new Vector3(0, 0.6f, 0), new Vector3(0.1f, 1.2f, 0.1f), Steel);
-        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        foreach (float h in new[] { 0.45f, 1.0f })
-        {
-            var rail = Box(yard, "FenceRail", (a + b) / 2f + new Vector3(0, h, 0), new Vector3(0.05f, 0.08f, length), Fence);
-            rail.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        }
+            WorkSiteEnvironment.Cone(yard, c);
     }
 }
