@@ -106,7 +106,7 @@ public static class Level2
         Box(yard, "Pad", new Vector3(1.5f, 0.014f, 1.5f), new Vector3(14f, 0.004f, 13f), SoilDark);
         Shape(yard, "Spoil", PrimitiveShape.Sphere, new Vector3(-3.5f, 0.1f, 7.5f), new Vector3(3.2f, 1.2f, 2.4f), Soil);
         Shape(yard, "Spoil", PrimitiveShape.Sphere, new Vector3(-5.5f, 0.05f, 6.2f), new Vector3(2.0f, 0.8f, 1.8f), SoilDark);
-        foreach (var c in new[] { new Vector3(7.4f, 0, 2.8f), new Vector3(3.0f, 0, 2.8f) })
+        foreach (var c in new[] { new Vector3(7.6f, 0, 3.0f), new Vector3(8.0f, 0, -5.0f) })
             WorkSiteEnvironment.Cone(yard, c);
     }
 }
