@@ -43,7 +43,6 @@ public static class Level1
     {
         var root = site.Root;
         float lane = Lane;
-        float side = DoorSide;
 
         // The machine's start. The hub shows its marker arrow; the player walks up to its door.
         var start = new SceneObject("CleaningMachineStart", root);
@@ -54,7 +53,8 @@ public static class Level1
 
         // On foot in the other lane, level with the driver's door (the machine's left, toward the centre line), facing
         // it: walking south goes into the door's zone and stops against the machine.
-        site.CharacterPosition(new Vector3(MachineStartX + 1.4f, 0, lane + side * 3.2f), side > 0 ? 180f : 0f);
+        // (Facing +x, the machine's left is +z; its door is 1.4 m ahead of its centre.)
+        site.CharacterPosition(new Vector3(MachineStartX + 1.4f, 0, lane + 3.2f), 180f);
 
         var patches = site.TaskGroup;
         for (int i = 0; i < PatchCount; i++)
@@ -73,9 +73,6 @@ public static class Level1
 
         Markings(site, lane);
     }
-
-    /// <summary>The side of the lane the machine's door faces (+1: toward +z), given the machine faces +x.</summary>
-    private static float DoorSide => 1f;
 
     private static SceneObject? Vehicle(LevelSite site, int index) =>
         site.Controller.Vehicles is { } v && v.Length > index && v[index] is { IsAlive: true } o ? o : null;
