@@ -1,14 +1,19 @@
 using System.Numerics;
+using Game.Scenes.Levels;
 using Platform;
+using Platform.Packs;
 using Platform.UI;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The "Gameplay" scene: a lit work site with the level being played ("Level 3") in the task panel, a pause button,
-/// the pause, level-complete and level-failed overlays of <see cref="GameplayScreensHandler"/>, the gameplay back
-/// handler with the exit dialog, the ad dispatcher and the rating system. Until the levels are built, a panel marked
-/// "Development only" reports the level won (F9) or lost (F10) through the same operations the levels will call.
+/// The "Gameplay" scene: the shared work site (<see cref="WorkSiteEnvironment"/>, created by the hub), the three player
+/// vehicles, the on-foot worker, the main camera (follow, vehicle and orbit cameras), the mini-map, ambient traffic,
+/// the play canvas with every joystick and button the hub and the machines bind, and the six levels' contents under
+/// "Levels" (each inactive until <see cref="GameController"/> opens the selected one). Around them: the pause,
+/// level-complete and level-failed overlays of <see cref="GameplayScreensHandler"/>, the gameplay back handler with
+/// the exit dialog, the ad dispatcher and the rating system, and a development panel that reports the level won
+/// (F9) or lost (F10).
 /// </summary>
 public static class GameplayScene
 {
@@ -20,11 +25,28 @@ public static class GameplayScene
     /// <summary>The overlays' canvas: above the play canvas (0), below the dialogs (100).</summary>
     public const int ScreensSortingOrder = 10;
 
-    private const string Yellow = "#F2B705", Steel = "#3A3F44", Rubber = "#1E1F21";
-    private const string Asphalt = "#4A4E54", Pavement = "#B8B2A7", Grass = "#6FAF4A", Soil = "#8B6B43", Concrete = "#C9C4BA";
+    /// <summary>Joystick radius and centre offset from its corner, reference pixels.</summary>
+    public const float StickRadius = 110f, StickInset = Look.SafeMargin + StickRadius;
+
+    /// <summary>Mini-map square at the top right, left of the pause button: reference pixels from the top-right corner.</summary>
+    public static readonly Vector2 MiniMapOffset = new(Look.SafeMargin + Look.PrimaryHeight + 20f, Look.SafeMargin);
+    public const float MiniMapSize = 200f;
+
+    /// <summary>The UI's reference resolution (look-and-controls.md).</summary>
+    public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = Vector2.Zero, BottomRight = new(1, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
+
+    /// <summary>Where the machines wait when the open level does not place them (the park north of the road).</summary>
+    public static readonly Vector3 TruckPark = WorkSiteEnvironment.ParkCentre + new Vector3(4f, 0, 0),
+        ExcavatorPark = WorkSiteEnvironment.ParkCentre + new Vector3(-4f, 0, 0),
+        CleanerPark = WorkSiteEnvironment.ParkCentre + new Vector3(12f, 0, 0);
+    /// <summary>The worker's place when a level has no "CharacterPosition".</summary>
+    public static readonly Vector3 CharacterStart = WorkSiteEnvironment.ParkCentre + new Vector3(0, 0, -6f);
+
+    /// <summary>The traffic loop on the main road's east stretch, clear of the drilling (x −75…−45) and cleaning (x 0…45) stretches.</summary>
+    public const float TrafficWest = 50f, TrafficEast = 104f;
 
     public static void Build(Scene scene)
     {
@@ -35,18 +57,31 @@ public static class GameplayScene
         var back = new SceneObject(nameof(GamePlaySceneBackHandler)).AddComponent<GamePlaySceneBackHandler>();
         back.ExitDialogue = ExitDialogs.GameplayExitDialogue();
 
-        BuildStage();
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(48f, 40f, 0f);     // warm light from the upper left of the view
+        sun.AddComponent<DirectionalLight>();
+        new SceneObject("Sky").AddComponent<SkyboxRotation>().RotationSpeed = 0.6f;
+
+        var hub = new SceneObject(nameof(GameController));
+        var controller = hub.AddComponent<GameController>();
+        controller.MainEnvoirment = WorkSiteEnvironment.Create();
 
         var canvas = Look.Canvas();
-        BuildTaskPanel(canvas);
         var screensCanvas = Look.Canvas("ScreensCanvas", ScreensSortingOrder);
         var screensObj = Look.Element(screensCanvas, "GameplayScreens", Centre, Centre, Vector2.Zero, Vector2.Zero);
         screensObj.RectTransform!.Stretch();
         var screens = screensObj.AddComponent<GameplayScreensHandler>();
-        BuildPauseButton(canvas, screens);
-        BuildDevelopmentPanel(canvas, screens);
-        // Where icon ads appear: bottom right, clear of the panels.
-        Look.Element(canvas, IconAdPosition.MarkerName, BottomRight, BottomRight, new Vector2(-24, 16), new Vector2(72, 72));
+        controller.GamePlayScreenHandlerObj = screensObj;
+
+        var ui = BuildPlayCanvas(canvas, controller, screens);
+        var cameras = BuildCameras(controller, canvas);
+        BuildVehicles(controller, ui);
+        BuildCharacter(controller, ui, cameras, hub);
+        var (cars, walkers) = BuildTraffic();
+        BuildLevels(controller, canvas, screensObj, cars, walkers);
+
+        // Where icon ads appear: the right edge, below the mini-map and above the action buttons.
+        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Look.SafeMargin, 40), new Vector2(72, 72));
 
         screens.PauseScreen = BuildPauseScreen(screensObj, screens);
         screens.GCScreen = BuildCompleteScreen(screensObj, screens);
@@ -54,120 +89,384 @@ public static class GameplayScene
         // The gift-card screen (RandomCardScreen) and GiveCardOnLevelComplete stay off until the card screen exists.
     }
 
-    // ---- the work site ----
+    // ---- cameras ----
 
-    private static void BuildStage()
+    private sealed record Cameras(SceneObject Main, SceneObject Map, Transform WalkHeading);
+
+    private static Cameras BuildCameras(GameController controller, SceneObject canvas)
     {
-        var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vector3(-6f, 8f, -11f);
-        camera.Transform.LookAt(new Vector3(2.5f, 0.8f, 5.5f));
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        var main = new SceneObject("Main Camera");
+        main.Transform.Position = CharacterStart + new Vector3(0, 3.2f, -6.5f);
+        main.Transform.LookAt(CharacterStart + Vector3.UnitY);
+        var cam = main.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
         cam.FarClip = 400f;
+        // On foot: behind the worker, always looking north (+Z), so W A S D are the screen's up, left, down and right.
+        var follow = main.AddComponent<FollowCamera>();
+        follow.Distance = 6.5f;
+        follow.Height = 3.2f;
+        follow.LookAtHeight = 1.2f;
+        follow.FollowHeading = false;
+        follow.FixedHeading = 0f;
+        var chase = main.AddComponent<VehicleCamera>();
+        chase.Distance = 10.5f;
+        chase.Height = 4.5f;
+        chase.LookHeight = 1.8f;
+        chase.Enabled = false;
+        var orbit = main.AddComponent<DragMouseOrbit>();
+        orbit.distance = 10f;
+        orbit.Enabled = false;
+        controller.MainCamera = main;
 
-        // Warm light from the upper left of the view.
-        var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(48f, 40f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        // The walker's "forward": north, like the follow camera's fixed view. A gliding camera would bend a straight walk.
+        var heading = new SceneObject("WalkHeading");
 
-        var site = new SceneObject("WorkSite");
-        Box(site, "Grass", new Vector3(0, -0.05f, 0), new Vector3(600, 0.1f, 600), Grass);
-        Box(site, "Road", new Vector3(0, 0.01f, -6f), new Vector3(600, 0.02f, 7f), Asphalt);
-        for (int i = -40; i <= 40; i++)
-            Box(site, "Marking", new Vector3(i * 4.5f, 0.025f, -6f), new Vector3(2.2f, 0.01f, 0.18f), "#FFFFFF");
-        Box(site, "Kerb", new Vector3(0, 0.08f, -2.4f), new Vector3(600, 0.16f, 0.2f), Concrete);
-        Box(site, "Pavement", new Vector3(0, 0.07f, -1.4f), new Vector3(600, 0.14f, 1.8f), Pavement);
+        // The mini-map: a camera straight above the player drawn into a square at the top right; its parent is the
+        // display the hub shows and hides, and its frame shows only while the camera draws.
+        var display = new SceneObject("MiniMap");
+        var map = new SceneObject("MapCamera", display);
+        map.Transform.Position = CharacterStart + new Vector3(0, 60f, 0);
+        map.Transform.LookAt(CharacterStart, Vector3.UnitZ);
+        var mapCam = map.AddComponent<Camera>();
+        mapCam.FieldOfView = 40f;
+        mapCam.FarClip = 200f;
+        mapCam.Depth = 5f;
+        mapCam.ClearToSky = false;
+        mapCam.ClearColor = Color.FromHex(WorkSiteEnvironment.Grass);
+        float x = (ReferenceWidth - MiniMapOffset.X - MiniMapSize) / ReferenceWidth;
+        float y = (ReferenceHeight - MiniMapOffset.Y - MiniMapSize) / ReferenceHeight;
+        mapCam.Viewport = new Vector4(x, y, MiniMapSize / ReferenceWidth, MiniMapSize / ReferenceHeight);
+        var mapFollow = map.AddComponent<FollowCamera>();
+        mapFollow.Distance = 0f;
+        mapFollow.Height = 60f;
+        mapFollow.LookAtHeight = 0f;
+        mapFollow.FollowHeading = false;
+        mapFollow.FixedHeading = 0f;
+        mapFollow.Damping = 0f;
+        var frame = MiniMapFrame(canvas);
+        var mirror = map.AddComponent<ShowOnEnable>();
+        mirror.Show = [frame];
+        mirror.Mirror = true;
+        display.SetActive(false);
+        controller.MapCamera = map;
+        return new Cameras(main, map, heading.Transform);
+    }
 
-        // The yard: a soil patch inside a low fence, a spoil heap, concrete blocks and a site cabin.
-        Box(site, "Yard", new Vector3(2f, 0.03f, 6f), new Vector3(18f, 0.06f, 12f), Soil);
-        Box(site, "SpoilHeap", new Vector3(6.5f, 0.5f, 8.5f), new Vector3(3.2f, 1.0f, 2.6f), "#7A5C38");
-        Box(site, "SpoilTop", new Vector3(6.3f, 1.15f, 8.6f), new Vector3(1.8f, 0.4f, 1.5f), "#7A5C38");
-        for (int i = 0; i < 10; i++)
+    /// <summary>A thin border round the mini-map's square (the square itself is the map camera's viewport).</summary>
+    private static SceneObject MiniMapFrame(SceneObject canvas)
+    {
+        var frame = Look.Element(canvas, "MiniMapFrame", TopRight, TopRight, -MiniMapOffset + new Vector2(4, 4),
+            new Vector2(MiniMapSize + 8, MiniMapSize + 8));
+        const float w = 4f;
+        foreach (var (anchor, size) in new[]
+                 {
+                     (new Vector2(0.5f, 1f), new Vector2(MiniMapSize + 8, w)), (new Vector2(0.5f, 0f), new Vector2(MiniMapSize + 8, w)),
+                     (new Vector2(0f, 0.5f), new Vector2(w, MiniMapSize + 8)), (new Vector2(1f, 0.5f), new Vector2(w, MiniMapSize + 8)),
+                 })
         {
-            float x = -7f + i * 2f;
-            Box(site, "FencePost", new Vector3(x, 0.6f, 12f), new Vector3(0.12f, 1.2f, 0.12f), Steel);
+            var bar = Look.Element(frame, "Edge", anchor, anchor, Vector2.Zero, size);
+            var img = bar.AddComponent<Image>();
+            img.Color = Look.Slate;
+            img.RaycastTarget = false;
         }
-        Box(site, "FenceRail", new Vector3(2f, 1.0f, 12f), new Vector3(18f, 0.08f, 0.06f), "#F28C05");
-        Box(site, "FenceRailLow", new Vector3(2f, 0.5f, 12f), new Vector3(18f, 0.08f, 0.06f), "#FFFFFF");
-        Box(site, "Cabin", new Vector3(-5f, 1.3f, 9f), new Vector3(4.6f, 2.6f, 2.4f), "#E8E4DA");
-        Box(site, "CabinRoof", new Vector3(-5f, 2.65f, 9f), new Vector3(4.8f, 0.1f, 2.6f), Steel);
-        Box(site, "CabinDoor", new Vector3(-6.2f, 1.05f, 7.79f), new Vector3(0.9f, 2.1f, 0.04f), Steel);
-        Box(site, "CabinWindow", new Vector3(-4.2f, 1.6f, 7.79f), new Vector3(1.6f, 0.9f, 0.04f), "#8FB8D8");
-        for (int i = 0; i < 3; i++)
-            Box(site, "ConcreteBlock", new Vector3(-1.5f + i * 1.3f, 0.35f, 9.8f), new Vector3(1.1f, 0.7f, 0.7f), Concrete);
-        for (int i = 0; i < 7; i++)
-            Cone(site, new Vector3(-6f + i * 2.4f, 0, -0.2f));
-
-        var excavator = new SceneObject("Excavator", site);
-        excavator.Transform.Position = new Vector3(1.6f, 0.06f, 5.2f);
-        excavator.Transform.LocalEulerAngles = new Vector3(0, 115f, 0);
-        Excavator(excavator);
-
-        var truck = new SceneObject("Truck", site);
-        truck.Transform.Position = new Vector3(6.8f, 0.06f, 3.6f);
-        truck.Transform.LocalEulerAngles = new Vector3(0, -20f, 0);
-        Truck(truck);
+        var label = Look.Label(frame, "Label", "MAP", Look.Hint, Look.Muted, TextAnchor.MiddleLeft, bold: true);
+        Look.Place(label.SceneObject, new Vector2(0, 0), new Vector2(0, 1), new Vector2(6, -2), new Vector2(80, 20));
+        label.RaycastTarget = false;
+        frame.SetActive(false);
+        return frame;
     }
 
-    private static void Excavator(SceneObject m)
+    // ---- vehicles ----
+
+    private sealed record VehicleSet(DumpTruckModel.Parts Truck, ExcavatorModel.Parts Excavator, CleaningMachineModel.Parts Cleaner);
+
+    private static VehicleSet BuildVehicles(GameController controller, PlayUi ui)
     {
-        Box(m, "TrackLeft", new Vector3(-1.05f, 0.45f, 0), new Vector3(0.8f, 0.9f, 3.8f), Rubber);
-        Box(m, "TrackRight", new Vector3(1.05f, 0.45f, 0), new Vector3(0.8f, 0.9f, 3.8f), Rubber);
-        Box(m, "Undercarriage", new Vector3(0, 0.6f, 0), new Vector3(1.4f, 0.5f, 3f), Steel);
-        Shape(m, "Turntable", PrimitiveShape.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(1.8f, 0.3f, 1.8f), Steel);
-        Box(m, "Body", new Vector3(0, 1.65f, -0.3f), new Vector3(2.4f, 1.0f, 2.8f), Yellow);
-        Box(m, "Counterweight", new Vector3(0, 1.75f, -1.75f), new Vector3(2.4f, 0.8f, 0.5f), Steel);
-        Box(m, "Cab", new Vector3(-0.6f, 2.75f, 0.35f), new Vector3(1.1f, 1.2f, 1.3f), Yellow);
-        Box(m, "Windscreen", new Vector3(-0.6f, 2.85f, 1.01f), new Vector3(0.9f, 0.8f, 0.02f), "#2E3A44");
-        var boom = new SceneObject("Boom", m);
-        boom.Transform.LocalPosition = new Vector3(0.45f, 1.9f, 0.9f);
-        boom.Transform.LocalEulerAngles = new Vector3(-35f, 0, 0);
-        Box(boom, "BoomBeam", new Vector3(0, 0, 1.6f), new Vector3(0.4f, 0.45f, 3.3f), Yellow);
-        var stick = new SceneObject("Stick", boom);
-        stick.Transform.LocalPosition = new Vector3(0, 0, 3.2f);
-        stick.Transform.LocalEulerAngles = new Vector3(95f, 0, 0);
-        Box(stick, "StickBeam", new Vector3(0, 0, 1.1f), new Vector3(0.3f, 0.35f, 2.3f), Steel);
-        Shape(stick, "Bucket", PrimitiveShape.Wedge, new Vector3(0, -0.1f, 2.45f), new Vector3(0.9f, 0.7f, 0.7f), Steel)
-            .Transform.LocalEulerAngles = new Vector3(-60f, 0, 0);
+        var truck = DumpTruckModel.Build(null, TruckPark + new Vector3(0, DumpTruckModel.RideHeight, 0), 180f, loaded: false);
+        Entrance(truck.Root, new Vector3(-1.9f, 0.2f, 2.3f), new Vector3(1.6f, 2f, 2f));
+        truck.Root.AddComponent<DragMouseConfig>().Distance = 12f;
+        DumpTruckModel.Wire(truck, ui.TruckStick);
+
+        var excavator = ExcavatorModel.Build(null, ExcavatorPark + new Vector3(0, ExcavatorModel.RideHeight, 0), 180f);
+        Entrance(excavator.Root, new Vector3(-2f, 0.3f, 0.6f), new Vector3(1.6f, 2f, 2f));
+        excavator.Root.AddComponent<DragMouseConfig>().Distance = 12f;
+        // The arm on its two joysticks and the bucket's digging trigger, as ExcavatorModel.Wire does; the dig patch
+        // (DiggCheckScale.ScalingPatch) is level content, set by the digging level.
+        var arm = ui.ExcavatorStick1.SceneObject.AddComponent<ExcavatorControlls>();
+        arm.JoyStick = ui.ExcavatorStick1;
+        arm.FullArm = excavator.Boom;
+        arm.ExcBase = excavator.UpperBody;
+        arm.UpperLimitFullArmAngle = ExcavatorModel.BoomUpperLimit;
+        arm.LowerLimitFullArmAngle = ExcavatorModel.BoomLowerLimit;
+        arm.Excavator = excavator.Root;
+        var digging = ui.ExcavatorStick2.SceneObject.AddComponent<ExcavatorControllsDigging>();
+        digging.JoyStick = ui.ExcavatorStick2;
+        digging.ExcavatorHand = excavator.Bucket;
+        digging.ExcavatorHandAngleLimitUpper = ExcavatorModel.BucketUpperLimit;
+        digging.ExcavatorHandAngleLimitLower = ExcavatorModel.BucketLowerLimit;
+        digging.ExcavatorArm = excavator.Stick;
+        digging.ExcavatorArmAngleLimitUpper = ExcavatorModel.StickUpperLimit;
+        digging.ExcavatorArmAngleLimitLower = ExcavatorModel.StickLowerLimit;
+        var bucket = excavator.BucketTrigger.AddComponent<DiggCheckScale>();
+        bucket.ExcavatorController = ui.ExcavatorStick2.SceneObject;
+        bucket.RockInstantiateTemplate = ExcavatorModel.RockLoad();
+        bucket.RockInstantiatePosObj = excavator.RockHold;
+
+        var cleaner = CleaningMachineModel.Build(null, CleanerPark + new Vector3(0, CleaningMachineModel.RideHeight, 0), 180f);
+        cleaner.Root.AddComponent<DragMouseConfig>().Distance = 9f;
+
+        controller.Vehicles = [truck.Root, excavator.Root, cleaner.Root];
+        return new VehicleSet(truck, excavator, cleaner);
     }
 
-    private static void Truck(SceneObject t)
+    /// <summary>The "Entrance" zone by a machine's cab: its parent is the machine, so walking in makes it the current vehicle.</summary>
+    private static void Entrance(SceneObject vehicle, Vector3 local, Vector3 size)
     {
-        Box(t, "Chassis", new Vector3(0, 0.75f, 0), new Vector3(2.0f, 0.35f, 5.6f), Steel);
-        Box(t, "Cab", new Vector3(0, 1.75f, 2.1f), new Vector3(2.1f, 1.7f, 1.5f), Yellow);
-        Box(t, "Windscreen", new Vector3(0, 2.05f, 2.86f), new Vector3(1.8f, 0.7f, 0.02f), "#2E3A44");
-        Box(t, "BedFloor", new Vector3(0, 1.05f, -0.8f), new Vector3(2.2f, 0.2f, 3.6f), Yellow);
-        Box(t, "BedLeft", new Vector3(-1.05f, 1.55f, -0.8f), new Vector3(0.1f, 0.9f, 3.6f), Yellow);
-        Box(t, "BedRight", new Vector3(1.05f, 1.55f, -0.8f), new Vector3(0.1f, 0.9f, 3.6f), Yellow);
-        Box(t, "BedFront", new Vector3(0, 1.7f, 1.0f), new Vector3(2.2f, 1.2f, 0.1f), Yellow);
-        foreach (var (x, z) in new[] { (-1.05f, 2.0f), (1.05f, 2.0f), (-1.05f, -1.6f), (1.05f, -1.6f) })
-            Shape(t, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.5f, z), new Vector3(1.0f, 0.4f, 1.0f), Rubber)
-                .Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
+        var entrance = new SceneObject("Entrance", vehicle) { Tag = ControlVehicleCharacter.EntranceTag };
+        entrance.Transform.LocalPosition = local;
+        var zone = entrance.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = size;
     }
 
-    private static void Cone(SceneObject parent, Vector3 at)
+    // ---- the worker ----
+
+    private static void BuildCharacter(GameController controller, PlayUi ui, Cameras cameras, SceneObject hub)
     {
-        Box(parent, "ConeBase", at + new Vector3(0, 0.04f, 0), new Vector3(0.6f, 0.08f, 0.6f), "#F28C05");
-        Shape(parent, "Cone", PrimitiveShape.Cylinder, at + new Vector3(0, 0.4f, 0), new Vector3(0.34f, 0.65f, 0.34f), "#F28C05");
-        Shape(parent, "ConeBand", PrimitiveShape.Cylinder, at + new Vector3(0, 0.45f, 0), new Vector3(0.36f, 0.14f, 0.36f), "#FFFFFF");
+        var worker = WorkerModel.Character();
+        worker.Root.Transform.Position = CharacterStart;
+        var walker = worker.Root.AddComponent<CharacterWalker>();
+        walker.Joystick = ui.CharacterStick;
+        walker.CameraTransform = cameras.WalkHeading;
+
+        var vehicles = worker.Root.AddComponent<ControlVehicleCharacter>();
+        vehicles.MainCam = cameras.Main;
+        vehicles.DrivingCanvas = ui.DrivingCanvas;
+        vehicles.JoystickCharacter = ui.CharacterStick.SceneObject;
+        vehicles.EnterButton = ui.Enter.SceneObject;
+        vehicles.ExitButton = ui.Exit.SceneObject;
+
+        // The driller hangs from the hand, inactive until picked up; its bit wears the cracked road.
+        var driller = DrillerModel.Build(worker.Hand, "Driller", hub);
+        driller.Root.SetActive(false);
+        var hand = worker.HandTrigger!.AddComponent<RayCharacter>();
+        hand.PickButton = ui.Pick.SceneObject;
+        hand.DropButton = ui.Drop.SceneObject;
+        hand.Hand = worker.Hand;
+        hand.DrillerObject = driller.Root;
+        hand.MapCamera = cameras.Map;
+
+        controller.Character = worker.Root;
+        controller.DrillerMainObj = driller.Root;
+        controller.DrillerObj = driller.Root;
+        cameras.Main.GetComponent<FollowCamera>()!.SetTarget(worker.Root.Transform, snap: true);
+        cameras.Map.GetComponent<FollowCamera>()!.SetTarget(worker.Root.Transform, snap: true);
     }
 
-    private static SceneObject Box(SceneObject parent, string name, Vector3 pos, Vector3 size, string hex) => Models.Box(parent, name, pos, size, hex);
+    // ---- traffic ----
 
-    private static SceneObject Shape(SceneObject parent, string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex) =>
-        Models.Shape(parent, name, shape, pos, size, hex);
+    private static (SceneObject[] Cars, SceneObject[] Walkers) BuildTraffic()
+    {
+        var traffic = new SceneObject("Traffic");
+        float lane = WorkSiteLayout.LaneOffset, w = TrafficWest, e = TrafficEast;
+        // Eastbound in the south lane, U-turn, westbound in the north lane.
+        Vector3[] loop =
+        [
+            new(w, 0, -lane), new(e, 0, -lane), new(e + 2.5f, 0, -lane * 0.5f), new(e + 2.5f, 0, lane * 0.5f), new(e, 0, lane),
+            new(w, 0, lane), new(w - 2.5f, 0, lane * 0.5f), new(w - 2.5f, 0, -lane * 0.5f),
+        ];
+        var cars = new List<SceneObject>();
+        string[] colours = ["#C0392B", "#2E86C1", "#F4F4F0"];
+        for (int k = 0; k < colours.Length; k++)
+        {
+            bool east = k % 2 == 0;
+            float x = w + 8f + k * 16f;
+            var car = TrafficModels.Car(traffic, "TrafficCar", new Vector3(x, 0, east ? -lane : lane), east ? 90f : -90f, colours[k], loop);
+            car.CurrentIndex = east ? 1 : 5;
+            cars.Add(car.SceneObject);
+        }
+        var walkers = new List<SceneObject>();
+        float pave = (WorkSiteEnvironment.PavementInner + WorkSiteEnvironment.PavementOuter) / 2f;
+        (float Z, string Shirt, string Trousers)[] people = [(-pave, "#E67E22", "#2F3A4A"), (pave, "#8E44AD", "#5A6570"), (pave, "#27AE60", "#2F3A4A")];
+        for (int k = 0; k < people.Length; k++)
+        {
+            var (z, shirt, trousers) = people[k];
+            Vector3[] walk = [new(w + 2f, 0, z), new(e - 2f, 0, z)];
+            var person = TrafficModels.Pedestrian(traffic, "Pedestrian", new Vector3(w + 10f + k * 14f, 0, z), shirt, trousers, walk);
+            person.CurrentIndex = k % 2;
+            walkers.Add(person.SceneObject);
+        }
+        return (cars.ToArray(), walkers.ToArray());
+    }
+
+    // ---- levels ----
+
+    private static void BuildLevels(GameController controller, SceneObject canvas, SceneObject screensObj, SceneObject[] cars, SceneObject[] walkers)
+    {
+        var levelsRoot = new SceneObject("Levels");
+        Action<LevelSite>[] builders = [Level0.Build, Level1.Build, Level2.Build, Level3.Build, Level4.Build, Level5.Build];
+        var levels = new SceneObject[builders.Length];
+        for (int i = 0; i < builders.Length; i++)
+        {
+            var root = new SceneObject("Level" + i, levelsRoot);
+            var tasks = new SceneObject("Tasks", root);
+            root.SetActive(false);
+            levels[i] = root;
+            var site = new LevelSite
+            {
+                Index = i, Controller = controller, Root = root, TaskGroup = tasks, Origin = WorkSiteLayout.Origins[i],
+                Canvas = canvas, ScreensObject = screensObj, TrafficCars = cars, Pedestrians = walkers,
+            };
+            try
+            {
+                builders[i](site);
+            }
+            catch (Exception ex)
+            {
+                // One faulty level must not take the scene with it: the others still open.
+                Log.Error($"Level {i} content failed to build: {ex.Message}");
+            }
+        }
+        controller.Levels = levels;
+    }
 
     // ---- play UI ----
 
-    private static void BuildTaskPanel(SceneObject canvas)
+    /// <summary>The play canvas's controls the other parts of the scene are wired to.</summary>
+    private sealed record PlayUi(
+        SceneObject DrivingCanvas, Joystick CharacterStick, Joystick ExcavatorStick1, Joystick ExcavatorStick2, Joystick TruckStick,
+        Button Enter, Button Exit, Button Pick, Button Drop);
+
+    private static PlayUi BuildPlayCanvas(SceneObject canvas, GameController controller, GameplayScreensHandler screens)
     {
-        var panel = Look.Panel(canvas, "TaskPanel", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.SafeMargin), new Vector2(440, 104)).SceneObject;
+        BuildTaskPanel(canvas, controller);
+        BuildPauseButton(canvas, screens);
+        BuildDevelopmentPanel(canvas, screens);
+
+        // On foot: the walking joystick bottom left, the on-foot actions bottom right.
+        var character = Stick(canvas, "JoystickCharacter", left: true, "Move", "W A S D  walk");
+        var enter = ActionButton(canvas, "EnterButton", "Enter", "E", "Enter", col: 0, row: 0, controller, nameof(GameController.EnterCharacter), primary: true);
+        var pick = ActionButton(canvas, "PickButton", "Pick up", "F", "Pick", col: 1, row: 0, controller, nameof(GameController.PickMarker), primary: true);
+        var drill = ActionButton(canvas, "DrillingButton", "Drill", "R", "Drill", col: 0, row: 1, controller, nameof(GameController.DrillingFunctionality));
+        var drop = ActionButton(canvas, "DropButton", "Drop", "G", "Drop", col: 1, row: 1, controller, nameof(GameController.DropMarker), primary: true);
+
+        // In a vehicle: everything under DrivingCanvas, which the hub shows on entering and the character hides on
+        // leaving, so no work-tool control is left on screen on foot.
+        var driving = Look.Element(canvas, "DrivingCanvas", Centre, Centre, Vector2.Zero, Vector2.Zero);
+        driving.RectTransform!.Stretch();
+        var leftBack = StickBackground(driving, "LeftCanvasImage", left: true);
+        var rightBack = StickBackground(driving, "RightCanvasImage", left: false);
+        var panel = DrivingPanel.Create(driving, "MoveCarControl");
+        var ex1 = Stick(driving, "ExcavatorControl1", left: true, "Move", "W S boom · A D swing");
+        var ex2 = Stick(driving, "ExcavatorControl2", left: false, "Look", "\u2191 \u2193 stick · \u2190 \u2192 bucket");
+        var bed = Stick(driving, "TruckControl", left: true, "Move", "W tip · S lower");
+        // Above the throttle and the right joystick: the tool switch (one of three shows at a time), camera, brush, exit.
+        var excavation = ActionButton(driving, "ExcavationButton", "Arm", "Tab", "Tool", col: 0, row: 3, controller, nameof(GameController.ExcavatorControl), primary: true);
+        Indicator(excavation);
+        var tipping = ActionButton(driving, "TruckButton", "Tip bed", "Tab", "Tool", col: 0, row: 3, controller, nameof(GameController.DumpTruckControl), primary: true);
+        Indicator(tipping);
+        var moving = ActionButton(driving, "MovingVehicleButton", "Drive", "Tab", "Tool", col: 0, row: 3, controller, nameof(GameController.MoveCarControlActive), primary: true);
+        var camera = ActionButton(driving, "CamChamgeButton", "Camera", "C", "Camera", col: 1, row: 3, controller, nameof(GameController.ChangeCamera));
+        var brush = ActionButton(driving, "CleaningControl", "Brush", "R", "Brush", col: 0, row: 4, controller, nameof(GameController.CleaningVehicleButton), primary: true);
+        Indicator(brush);
+        var exit = ActionButton(driving, "ExitButton", "Exit", "Q", "Exit", col: 1, row: 4, controller, nameof(GameController.ExitCharacter));
+        // The hub only hides the exit button and the driving panel; entering a vehicle brings both back.
+        driving.AddComponent<ShowOnEnable>().Show = [exit.SceneObject, panel.SceneObject];
+
+        // The crane's two joysticks (level 5) sit on the play canvas: the crane has no driving UI.
+        var crane1 = Stick(canvas, "CraneControl1", left: true, "Move", "W S cable · A D trolley");
+        var crane2 = Stick(canvas, "CraneControl2", left: false, "Look", "\u2190 \u2192 slew");
+
+        foreach (var o in new SceneObject[]
+                 {
+                     character.SceneObject, enter.SceneObject, pick.SceneObject, drill.SceneObject, drop.SceneObject, driving,
+                     leftBack, rightBack, ex1.SceneObject, ex2.SceneObject, bed.SceneObject, excavation.SceneObject, tipping.SceneObject,
+                     moving.SceneObject, camera.SceneObject, brush.SceneObject, exit.SceneObject, crane1.SceneObject, crane2.SceneObject,
+                 })
+            o.SetActive(false);
+
+        controller.JoystickCharacter = character.SceneObject;
+        controller.EnterButton = enter;
+        controller.ExitButton = exit;
+        controller.DrillingButton = drill.SceneObject;
+        controller.DrivingCanvas = driving;
+        controller.MoveCarControl = panel.SceneObject;
+        controller.RightCanvasImage = rightBack;
+        controller.LeftCanvasImage = leftBack;
+        controller.ExcavatorControl1 = ex1.SceneObject;
+        controller.ExcavatorControl2 = ex2.SceneObject;
+        controller.TruckControl = bed.SceneObject;
+        controller.ExcavationButton = excavation.SceneObject;
+        controller.TruckButton = tipping.SceneObject;
+        controller.MovingVehicleButton = moving.SceneObject;
+        controller.CamChamgeButton = camera.SceneObject;
+        controller.CleaningControl = brush.SceneObject;
+        controller.CraneControl1 = crane1.SceneObject;
+        controller.CraneControl2 = crane2.SceneObject;
+        return new PlayUi(driving, character, ex1, ex2, bed, enter, exit, pick, drop);
+    }
+
+    /// <summary>A joystick in the bottom-left or bottom-right corner with its keys over it.</summary>
+    private static Joystick Stick(SceneObject parent, string name, bool left, string action, string keys)
+    {
+        var stick = left
+            ? Joystick.Create(parent, name, BottomLeft, new Vector2(StickInset, StickInset), StickRadius, action)
+            : Joystick.Create(parent, name, BottomRight, new Vector2(-StickInset, StickInset), StickRadius, action);
+        var hint = Look.Label(stick.SceneObject, "KeyHint", keys, Look.Hint, Look.White, TextAnchor.MiddleCenter);
+        Look.Place(hint.SceneObject, Top, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 22));
+        hint.RaycastTarget = false;
+        return stick;
+    }
+
+    /// <summary>The slate disc behind a work-tool joystick.</summary>
+    private static SceneObject StickBackground(SceneObject parent, string name, bool left)
+    {
+        var size = new Vector2(StickRadius * 2 + 40, StickRadius * 2 + 40);
+        var o = left
+            ? Look.Element(parent, name, BottomLeft, Centre, new Vector2(StickInset, StickInset), size)
+            : Look.Element(parent, name, BottomRight, Centre, new Vector2(-StickInset, StickInset), size);
+        Look.Rounded(o, (int)(StickRadius + 20), Look.Slate).RaycastTarget = false;
+        return o;
+    }
+
+    /// <summary>Action button size and grid at the bottom right: column 0 at the edge, rows from the bottom.</summary>
+    public static readonly Vector2 ActionSize = new(150, Look.PrimaryHeight);
+    private const float ActionGap = 12f;
+
+    private static Button ActionButton(SceneObject parent, string name, string label, string key, string action, int col, int row,
+        GameController controller, string operation, bool primary = false)
+    {
+        var at = new Vector2(-Look.SafeMargin - col * (ActionSize.X + ActionGap), Look.SafeMargin + row * (ActionSize.Y + ActionGap));
+        var b = primary
+            ? Look.PrimaryButton(parent, name, label, BottomRight, BottomRight, at, ActionSize, key)
+            : Look.SecondaryButton(parent, name, label, BottomRight, BottomRight, at, ActionSize, key);
+        b.OnClick.AddPersistentListener(controller, operation);
+        AddKey(b, action);
+        return b;
+    }
+
+    /// <summary>The "on" mark a tool button carries as its first child (shown while the tool works).</summary>
+    private static void Indicator(Button button)
+    {
+        var mark = Look.Element(button.SceneObject, "On", TopLeft, TopLeft, new Vector2(8, -8), new Vector2(14, 14));
+        Look.Rounded(mark, 7, Color.FromHex("#3DDC84")).RaycastTarget = false;
+        mark.Transform.SetAsFirstSibling();
+        mark.SetActive(false);
+    }
+
+    private static void BuildTaskPanel(SceneObject canvas, GameController controller)
+    {
+        var panel = Look.Panel(canvas, "TaskPanel", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.SafeMargin), new Vector2(600, 132)).SceneObject;
         var title = Look.Label(panel, "LevelTitle", "Level 1", Look.Heading, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(20, -12), new Vector2(400, 42));
-        var label = panel.AddComponent<LevelNumberLabel>();
-        label.Label = title;
-        var task = Look.Label(panel, "TaskText", "Site ready. The mission is on its way.", Look.Body, Look.White);
-        Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -58), new Vector2(400, 32));
+        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(20, -10), new Vector2(500, 42));
+        panel.AddComponent<LevelNumberLabel>().Label = title;
+        var task = Look.Label(panel, "TaskText", "", Look.Body, Look.White, TextAnchor.UpperLeft);
+        Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -56), new Vector2(560, 70));
+        var close = Look.SecondaryButton(panel, "CloseTask", "\u00D7", TopRight, TopRight, new Vector2(-10, -10), new Vector2(40, 40));
+        ((Image)close.TargetGraphic!).Color = Look.SlateLight;
+        close.OnClick.AddPersistentListener(controller, nameof(GameController.DisableText));
+        controller.TaskImage = panel;
+        controller.TaskText = task;
     }
 
     private static void BuildPauseButton(SceneObject canvas, GameplayScreensHandler screens)
@@ -187,16 +486,17 @@ public static class GameplayScene
         AddKey(pause, "Pause");
     }
 
+    /// <summary>A small panel at the left, above the joystick: reports the level won (F9) or lost (F10) for development.</summary>
     private static void BuildDevelopmentPanel(SceneObject canvas, GameplayScreensHandler screens)
     {
-        var panel = Look.Panel(canvas, "DevelopmentPanel", BottomLeft, BottomLeft, new Vector2(Look.SafeMargin, Look.SafeMargin), new Vector2(300, 150)).SceneObject;
+        var panel = Look.Panel(canvas, "DevelopmentPanel", BottomLeft, BottomLeft, new Vector2(Look.SafeMargin, 300), new Vector2(190, 116)).SceneObject;
         var heading = Look.Label(panel, "Heading", "DEVELOPMENT ONLY", Look.Hint, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(heading.SceneObject, TopLeft, TopLeft, new Vector2(16, -8), new Vector2(268, 24));
-        var complete = Look.SecondaryButton(panel, "DevCompleteLevel", "Complete level", TopLeft, TopLeft, new Vector2(16, -38), new Vector2(268, 46), "F9");
+        Look.Place(heading.SceneObject, TopLeft, TopLeft, new Vector2(12, -6), new Vector2(170, 20));
+        var complete = Look.SecondaryButton(panel, "DevCompleteLevel", "Win level", TopLeft, TopLeft, new Vector2(12, -30), new Vector2(166, 36), "F9");
         ((Image)complete.TargetGraphic!).Color = Look.SlateLight;
         complete.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.LevelDidCompletedNonStatic));
         AddDevelopmentKey(complete, DevelopmentCompleteKey);
-        var fail = Look.SecondaryButton(panel, "DevFailLevel", "Fail level", TopLeft, TopLeft, new Vector2(16, -92), new Vector2(268, 46), "F10");
+        var fail = Look.SecondaryButton(panel, "DevFailLevel", "Lose level", TopLeft, TopLeft, new Vector2(12, -72), new Vector2(166, 36), "F10");
         ((Image)fail.TargetGraphic!).Color = Look.SlateLight;
         fail.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.LevelDidFailedNonStatic));
         AddDevelopmentKey(fail, DevelopmentFailKey);

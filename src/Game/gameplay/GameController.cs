@@ -239,9 +239,15 @@ public sealed class GameController : Component
         }
     }
 
-    /// <summary>Level 0's last patch is gone: the truck stage starts (the player is seated in the truck) and the level is reported.</summary>
+    /// <summary>
+    /// Level 0's last patch is gone: the refill stage starts. The player is seated in the truck and its parking
+    /// target shows; the level is completed later by the area fill (the truck tipping its load once parked), so the
+    /// refill is played and not cut short by a completion report here.
+    /// </summary>
     private void CompleteDrilling()
     {
+        if (_refillStarted) return;         // a later check must not seat the player again
+        _refillStarted = true;
         Log.Error("Completed Level 1");
         var truck = VehicleAt(0);
         if (truck is not null)
@@ -252,8 +258,9 @@ public sealed class GameController : Component
         SetActive(DrillingButton, false);
         EnterCharacter();
         SetActive(TruckParking, true);
-        ReportLevelComplete();
     }
+
+    private bool _refillStarted;
 
     private void ReportLevelComplete()
     {

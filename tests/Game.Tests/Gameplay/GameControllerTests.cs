@@ -145,7 +145,7 @@ public sealed class GameControllerTests : IDisposable
     // ---- completion checks ----
 
     [Fact]
-    public void Level0_LastPatchDrilledAway_SeatsThePlayerInTheTruckAndReportsCompletion()
+    public void Level0_LastPatchDrilledAway_SeatsThePlayerInTheTruckWithoutEndingTheLevel()
     {
         _kit.TruckName = "DumpTruck";                   // the scene's own name; the check renames it
         _kit.Extra = k =>
@@ -164,7 +164,8 @@ public sealed class GameControllerTests : IDisposable
         group.GetChild(2).SetActive(false);
         _kit.Hub.TaskChecker();
 
-        Assert.True(_kit.LevelEnded);
+        // The refill is still to be played: the fill completes the level, not the drilling.
+        Assert.False(_kit.LevelEnded);
         Assert.Same(_kit.Truck, ControlVehicleCharacter.CurrentVehicle);
         Assert.Equal("Truck", _kit.Truck.Name);
         Assert.Contains("Completed Level 1", _kit.Host.Log.Texts(LogLevel.Error));
@@ -176,6 +177,38 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(_kit.TruckButton.ActiveSelf);
         Assert.True(_kit.MainCamera.GetComponent<VehicleCamera>()!.Enabled);
         Assert.Same(_kit.Truck.Transform, _kit.MainCamera.GetComponent<VehicleCamera>()!.Target);
+    }
+
+    [Fact]
+    public void Level0_AfterTheDrilling_TheTruckUnloadingCompletesTheLevel()
+    {
+        _kit.Extra = k => new SceneObject("Crack", k.TaskGroup(0));
+        _kit.Open(0);
+        _kit.TaskGroup(0).GetChild(0).SetActive(false);
+        _kit.Hub.TaskChecker();
+        _kit.Host.Step(30);
+        Assert.False(_kit.LevelEnded);
+
+        GameController.fillingStart = true;             // the bed tipped past its threshold on the parking target
+        _kit.Host.Step(60);
+
+        Assert.True(_kit.LevelEnded);
+    }
+
+    [Fact]
+    public void Level0_CheckAfterTheRefillStarted_DoesNotSeatThePlayerAgain()
+    {
+        _kit.Extra = k => new SceneObject("Crack", k.TaskGroup(0));
+        _kit.Open(0);
+        _kit.TaskGroup(0).GetChild(0).SetActive(false);
+        _kit.Hub.TaskChecker();
+        _kit.Hub.ExitCharacter();
+        Assert.True(_kit.Character.ActiveSelf);
+
+        _kit.Hub.TaskChecker();
+
+        Assert.True(_kit.Character.ActiveSelf);
+        Assert.Equal(1, _kit.Lines("Completed Level 1"));
     }
 
     [Theory]

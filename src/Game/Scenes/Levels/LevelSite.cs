@@ -26,6 +26,8 @@ public sealed class LevelSite
     public required SceneObject Canvas;
     /// <summary>The object carrying the gameplay screens (level reports).</summary>
     public required SceneObject ScreensObject;
+    /// <summary>The ambient traffic's cars and pedestrians (roots), for a level that hides them (the painter's `VehcilesAI`, `WalkersAI`).</summary>
+    public SceneObject[] TrafficCars = [], Pedestrians = [];
 
     /// <summary>A point of the area: <paramref name="local"/> metres from <see cref="Origin"/>, turned by <see cref="Yaw"/>.</summary>
     public Vector3 At(Vector3 local) => Origin + Vector3.Transform(local, Quaternion.CreateFromYawPitchRoll(Yaw * MathF.PI / 180f, 0, 0));
