@@ -13,8 +13,6 @@ public sealed class ButtonKey : Component
 {
     /// <summary>Action name in the input bindings.</summary>
     public string Action = "";
-    /// <summary>Development key read straight from the keyboard (F9, F10) when <see cref="Action"/> is empty.</summary>
-    public Key DevelopmentKey = Key.None;
     public Button? Target;
 
     private bool _press;
@@ -23,7 +21,7 @@ public sealed class ButtonKey : Component
     {
         _press = false;
         if (Target is null) return;
-        bool down = Action.Length > 0 ? InputActions.GetActionDown(Action) : DevelopmentKey != Key.None && Input.GetKeyDown(DevelopmentKey);
+        bool down = Action.Length > 0 && InputActions.GetActionDown(Action);
         if (!down || !UIQueries.IsVisibleAndInteractable(Target)) return;
         _press = UIQueries.WhatCovers(Engine, Target) is null;
     }

@@ -12,15 +12,11 @@ namespace Game.Scenes;
 /// the play canvas with every joystick and button the hub and the machines bind, and the six levels' contents under
 /// "Levels" (each inactive until <see cref="GameController"/> opens the selected one). Around them: the pause,
 /// level-complete and level-failed overlays of <see cref="GameplayScreensHandler"/>, the gameplay back handler with
-/// the exit dialog, the ad dispatcher and the rating system, and a development panel that reports the level won
-/// (F9) or lost (F10).
+/// the exit dialog, the ad dispatcher and the rating system.
 /// </summary>
 public static class GameplayScene
 {
     public const string Name = GameplayScreensHandler.GameplaySceneName;
-
-    /// <summary>Keys of the development panel; read straight from the keyboard, not from the bindings.</summary>
-    public const Key DevelopmentCompleteKey = Key.F9, DevelopmentFailKey = Key.F10;
 
     /// <summary>The overlays' canvas: above the play canvas (0), below the dialogs (100).</summary>
     public const int ScreensSortingOrder = 10;
@@ -341,7 +337,6 @@ public static class GameplayScene
     {
         BuildTaskPanel(canvas, controller);
         BuildPauseButton(canvas, screens);
-        BuildDevelopmentPanel(canvas, screens);
 
         // On foot: the walking joystick bottom left, the on-foot actions bottom right.
         var character = Stick(canvas, "JoystickCharacter", left: true, "Move", "W A S D  walk");
@@ -486,22 +481,6 @@ public static class GameplayScene
         AddKey(pause, "Pause");
     }
 
-    /// <summary>A small panel at the left, above the joystick: reports the level won (F9) or lost (F10) for development.</summary>
-    private static void BuildDevelopmentPanel(SceneObject canvas, GameplayScreensHandler screens)
-    {
-        var panel = Look.Panel(canvas, "DevelopmentPanel", BottomLeft, BottomLeft, new Vector2(Look.SafeMargin, 300), new Vector2(190, 116)).SceneObject;
-        var heading = Look.Label(panel, "Heading", "DEVELOPMENT ONLY", Look.Hint, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(heading.SceneObject, TopLeft, TopLeft, new Vector2(12, -6), new Vector2(170, 20));
-        var complete = Look.SecondaryButton(panel, "DevCompleteLevel", "Win level", TopLeft, TopLeft, new Vector2(12, -30), new Vector2(166, 36), "F9");
-        ((Image)complete.TargetGraphic!).Color = Look.SlateLight;
-        complete.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.LevelDidCompletedNonStatic));
-        AddDevelopmentKey(complete, DevelopmentCompleteKey);
-        var fail = Look.SecondaryButton(panel, "DevFailLevel", "Lose level", TopLeft, TopLeft, new Vector2(12, -72), new Vector2(166, 36), "F10");
-        ((Image)fail.TargetGraphic!).Color = Look.SlateLight;
-        fail.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.LevelDidFailedNonStatic));
-        AddDevelopmentKey(fail, DevelopmentFailKey);
-    }
-
     // ---- overlays ----
 
     private static SceneObject BuildPauseScreen(SceneObject parent, GameplayScreensHandler screens)
@@ -571,13 +550,6 @@ public static class GameplayScene
     {
         var key = button.SceneObject.AddComponent<ButtonKey>();
         key.Action = action;
-        key.Target = button;
-    }
-
-    private static void AddDevelopmentKey(Button button, Key devKey)
-    {
-        var key = button.SceneObject.AddComponent<ButtonKey>();
-        key.DevelopmentKey = devKey;
         key.Target = button;
     }
 }

@@ -309,31 +309,6 @@ public sealed class GameplayScreensFlowTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    [Theory]
-    [InlineData(Key.F9, Complete, 2)]
-    [InlineData(Key.F10, Fail, 1)]
-    public void DevelopmentKeys_ReportTheLevelWonOrLost(Key key, string screen, int unlocked)
-    {
-        _kit.Open(0, 1);
-
-        _kit.Key(key);
-
-        Assert.True(_kit.Active(screen));
-        Assert.Equal(unlocked, Prefs.GetInt("UnlockedLevelsCount"));
-    }
-
-    [Fact]
-    public void DevelopmentKeys_UnderThePauseScreen_DoNothing()
-    {
-        _kit.Open(0, 1);
-        _kit.Screens.PauseButtonPressed();
-
-        _kit.Key(Key.F9);
-        _kit.Key(Key.F10);
-
-        Assert.False(_kit.Active(Complete) || _kit.Active(Fail));
-    }
-
     [Fact]
     public void Scene_ShowsTheLevelCountedFromOne_AndCarriesTheGameServices()
     {
