@@ -67,7 +67,7 @@ public static class Dialogs
         var notNow = Secondary(panel, "NotNow", "Not now", new Vector2(144, -292));
         notNow.OnClick.AddPersistentListener(handler, nameof(RatingDialogueHandler.NotNowButtonPressed));
         KeysHint(panel);
-        EventSystem.SetSelectedObject(rate.SceneObject);
+        root.AddComponent<DialogFocus>().Primary = rate;
     }
 
     private static void BuildUpdate(SceneObject root)
@@ -83,7 +83,7 @@ public static class Dialogs
         var update = Look.PrimaryButton(panel, "Update", "Update", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         update.OnClick.AddPersistentListener(handler, nameof(UpdateDialogueHandler.UpdateButtonPress));
         KeysHint(panel);
-        EventSystem.SetSelectedObject(update.SceneObject);
+        root.AddComponent<DialogFocus>().Primary = update;
     }
 
     private static void BuildPrivacy(SceneObject root)
@@ -99,7 +99,7 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(PrivacyPolicyHandler.Done));
         KeysHint(panel);
-        EventSystem.SetSelectedObject(ok.SceneObject);
+        root.AddComponent<DialogFocus>().Primary = ok;
     }
 
     private static void BuildInformation(SceneObject root)
@@ -114,7 +114,7 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(0, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(InformationDialogueHandler.DoneInformation));
         KeysHint(panel);
-        EventSystem.SetSelectedObject(ok.SceneObject);
+        root.AddComponent<DialogFocus>().Primary = ok;
     }
 
     /// <summary>The dialog's own canvas, a dimmed backdrop over the whole screen and the centred panel.</summary>

@@ -117,4 +117,19 @@ public sealed class StartupDialogueTests : IDisposable
         _kit.H.Step(2);
         Assert.Single(_kit.Roots("InformationDialogue"));
     }
+
+    [Fact]
+    public void TwoDialogsOpen_ClosingTheNewest_GivesTheKeyboardToTheOther()
+    {
+        LaunchDecided(privacy: true, information: true);
+        _kit.H.Step(2);
+        var first = EventSystem.CurrentSelectedObject;
+        Assert.NotNull(first);
+        string newest = first!.Transform.Root.SceneObject.Name, other = newest == "PrivacyDialogue" ? "InformationDialogue" : "PrivacyDialogue";
+
+        _kit.Click(first.Path);
+
+        Assert.Empty(_kit.Roots(newest));
+        Assert.Equal(_kit.Find(other + "/Panel/OK"), EventSystem.CurrentSelectedObject);
+    }
 }
