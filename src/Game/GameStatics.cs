@@ -25,5 +25,6 @@ public static class GameStatics
         TruckBackHandler.ResetStatics();
         TrafficCarHit.ResetStatics();
         BrushRotator.ResetStatics();
+        Settings.ResetStatics();
     }
 }
