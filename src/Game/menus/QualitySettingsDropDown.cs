@@ -11,8 +11,11 @@ public sealed class QualitySettingsDropDown : Component
 
     public Dropdown? Quality;
 
+    private bool _started;
+
     protected override void Start()
     {
+        _started = true;
         Quality = GetComponent<Dropdown>() ?? Quality;
         SetInitialValue();
     }
@@ -31,7 +34,7 @@ public sealed class QualitySettingsDropDown : Component
 
     public void SetValue()
     {
-        if (Quality is null) return;
+        if (!_started || Quality is null) return;  // changes made while the scene is built are not the player's
         Prefs.SetInt(Key, Quality.Value);
         QualitySettings.SetQualityLevel(Quality.Value, applyExpensiveChanges: true);
     }

@@ -16,7 +16,13 @@ public sealed class QualitySettingsToggleGroup : Component
     /// <summary>The group the toggles belong to; kept for the scene data.</summary>
     public ToggleGroup? toggleGroup;
 
-    protected override void Start() => SetInitialValue();
+    private bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        SetInitialValue();
+    }
 
     public void SetInitialValue()
     {
@@ -43,6 +49,9 @@ public sealed class QualitySettingsToggleGroup : Component
 
     public void SetValue()
     {
+        // A toggle group turns its first toggle on as the scene wakes; that is not the player's choice and must not
+        // overwrite the stored level before the first frame reads it.
+        if (!_started) return;
         int index = GetSelectedToggleIndex();
         if (index < 0) return;  // a group switching over passes through "none on"; the next call has the new one
         Prefs.SetInt(Key, index);
