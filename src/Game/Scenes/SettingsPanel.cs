@@ -59,6 +59,7 @@ public static class SettingsPanel
         AddClickSound(back.SceneObject);
 
         panelRoot.SetActive(false);
+        Game.Settings.ApplyStoredSound();   // a player who turned sound off hears nothing from the first frame
         return settings;
     }
 

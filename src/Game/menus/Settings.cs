@@ -6,8 +6,8 @@ namespace Game;
 /// <summary>
 /// The settings panel: rows of choices for the driving controls ("Controls"), sound on or off ("SoundSetting") and
 /// the quality level ("QualitySettings"). Each element of a row has its selected mark as child 0; only that child is
-/// shown or hidden. The stored quality level is applied the first time the panel is shown; the stored sound and
-/// control choices are only marked.
+/// shown or hidden. The stored quality level and sound choice are applied the first time the panel is shown (the
+/// sound choice also by <see cref="ApplyStoredSound"/> at launch); the control choice is only marked.
 /// </summary>
 public sealed class Settings : Component
 {
@@ -35,7 +35,23 @@ public sealed class Settings : Component
 
     public void backButtonClicked() => SceneObject.SetActive(false);
 
-    public void RememberLastSettings() => SetQualitySettings(Prefs.GetInt(QualityKey));
+    public void RememberLastSettings()
+    {
+        SetQualitySettings(Prefs.GetInt(QualityKey));
+        ApplyStoredSound();
+    }
+
+    /// <summary>
+    /// 1 sound on, 0 off; on until the player has chosen (the key is then still absent, so the listener, 1 at start,
+    /// is what is heard).
+    /// </summary>
+    public static int StoredSound => Prefs.HasKey(SoundKey) ? Prefs.GetInt(SoundKey) : 1;
+
+    /// <summary>Puts the player's stored sound choice into the listener volume; nothing when there is none yet.</summary>
+    public static void ApplyStoredSound()
+    {
+        if (Prefs.HasKey(SoundKey)) AudioListener.Volume = Prefs.GetInt(SoundKey) == 0 ? 0f : 1f;
+    }
 
     public void SetQualitySettings(int gqValue)
     {
@@ -87,7 +103,7 @@ public sealed class Settings : Component
     /// <summary>Sound on (1) marks element 0, sound off (0) marks element 1.</summary>
     public void SoundControls()
     {
-        int stored = Prefs.GetInt(SoundKey);
+        int stored = StoredSound;
         for (int i = 0; i < SoundsUI.Length; i++) Mark(SoundsUI[i], i != stored);
     }
 

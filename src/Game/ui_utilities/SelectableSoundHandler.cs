@@ -13,10 +13,12 @@ public sealed class SelectableSoundHandler : Component
     /// <summary>The click callback made on the first frame.</summary>
     public Action? Action;
     public AudioMixerGroup? Mixer;
-    /// <summary>The player made on the first frame.</summary>
+    /// <summary>The player made on the first frame, under "SoundManager" (see <see cref="UISoundHook"/>).</summary>
     public AudioSource? Audio;
 
     protected override void Start() => Audio = UISoundHook.Connect(this, ref Action, Clip, Mixer, ProduceSound, ProduceSound);
+
+    protected override void OnDestroy() => UISoundHook.Release(Audio);
 
     public void ProduceSound() => Audio?.Play();
 

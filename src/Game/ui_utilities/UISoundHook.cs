@@ -19,11 +19,19 @@ internal static class UISoundHook
         if (o.GetComponent<Slider>() is { } slider) slider.OnValueChanged.AddListener(_ => play());
         if (o.GetComponent<Toggle>() is { } toggle) toggle.OnValueChanged.AddListener(_ => play());
 
-        var audio = o.AddComponent<AudioSource>();
+        // The player sits under "SoundManager", not on the control: a button that hides its own panel (Back, Later)
+        // would otherwise stop its click in the same frame it starts it.
+        var audio = BRIXUtility.AddAudioSourceWithName(o.Name + " Click");
         audio.PlayOnAwake = false;
         audio.Clip = clip;
         audio.SpatialBlend = 0f;
         audio.OutputAudioMixerGroup = mixer;
         return audio;
+    }
+
+    /// <summary>The player goes with its control.</summary>
+    public static void Release(AudioSource? audio)
+    {
+        if (audio is { IsAlive: true }) SceneObject.Destroy(audio.SceneObject);
     }
 }

@@ -41,8 +41,22 @@ public class SettingsMenuTests
 
         kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back"));
         Assert.False(panel.ActiveSelf);
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!.IsPlaying);
         var errors = kit.Log.Since(from).Where(e => e.Text.Contains("Exception")).Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void MainMenu_StoredSoundOff_SilentFromTheStart()
+    {
+        using var kit = new MainMenuKit(MainMenuScene.Name, beforeStart: () => Prefs.SetInt("SoundSetting", 0));
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(0f, kit.Find("SoundManager/BackgroundMusic").GetComponent<AudioSource>()!.EffectiveGain);
+        kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Sound1/Selected").ActiveSelf);
+        kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Sound0/Face"));
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.True(kit.Find("SoundManager/BackgroundMusic").GetComponent<AudioSource>()!.EffectiveGain > 0f);
     }
 
     [Fact]

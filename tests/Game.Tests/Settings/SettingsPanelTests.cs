@@ -36,7 +36,7 @@ public class SettingsPanelTests
     private static Game.Settings Panel(SettingsKit kit) => kit.Find("SettingsPanel").GetComponent<Game.Settings>()!;
 
     [Fact]
-    public void FirstRun_AppliesQualityZero_MarksFirstChoicesAndSoundOff_LeavesListenerVolume()
+    public void FirstRun_AppliesQualityZero_MarksFirstChoicesAndSoundOn_LeavesListenerVolume()
     {
         using var kit = new SettingsKit();
         kit.Launch(() => BuildPanel());
@@ -46,13 +46,13 @@ public class SettingsPanelTests
         Assert.Equal(0, Prefs.GetInt("QualitySettings"));
         Assert.Equal([true, false, false, false], Marks(s.QualityUI));
         Assert.Equal([true, false, false], Marks(s.controlsUI));
-        Assert.Equal([false, true], Marks(s.SoundsUI));
+        Assert.Equal([true, false], Marks(s.SoundsUI));      // what is heard: nothing chosen yet, sound on
         Assert.Equal(1f, AudioListener.Volume);
         Assert.False(Prefs.HasKey("SoundSetting"));
     }
 
     [Fact]
-    public void SoundOff_AfterRestart_SoundPlaysButPanelStillMarksOff()
+    public void SoundOff_AfterRestart_StaysOffWhenThePanelStarts()
     {
         using var kit = new SettingsKit();
         kit.Launch(() => BuildPanel());
@@ -67,7 +67,7 @@ public class SettingsPanelTests
 
         kit.Launch(() => BuildPanel());
         s = Panel(kit);
-        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal([false, true], Marks(s.SoundsUI));
         s.SoundVolumeOn();
         Assert.Equal(1, Prefs.GetInt("SoundSetting"));

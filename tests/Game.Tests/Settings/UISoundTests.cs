@@ -26,7 +26,7 @@ public class UISoundTests
         });
         var sound = kit.Find("Canvas/Start").GetComponent<ButtonClickSound>()!;
         var audio = sound.Audio!;
-        Assert.Same(audio, sound.SceneObject.GetComponent<AudioSource>());
+        Assert.Same(audio, kit.Find("SoundManager/Start Click").GetComponent<AudioSource>());
         Assert.False(audio.IsPlaying);
         Assert.Equal("Master/Effects", audio.OutputAudioMixerGroup!.Path);
         Assert.Equal(0f, audio.SpatialBlend);
@@ -45,6 +45,27 @@ public class UISoundTests
         Assert.Equal(1, AudioSystem.Current.VoiceCount);
         kit.H.StepSeconds(1.5f);
         Assert.False(audio.IsPlaying);
+
+        SceneObject.Destroy(sound.SceneObject);
+        kit.H.Step();
+        Assert.False(audio.IsAlive);
+    }
+
+    [Fact]
+    public void ButtonClickSound_ButtonThatHidesItsPanel_StillClicks()
+    {
+        using var kit = new SettingsKit();
+        kit.Launch(() =>
+        {
+            var panel = Look.Panel(Look.Canvas(), "Panel", TopLeft, TopLeft, new Vector2(20, -20), new Vector2(400, 200)).SceneObject;
+            var b = Look.PrimaryButton(panel, "Back", "Back", TopLeft, TopLeft, new Vector2(40, -40), new Vector2(300, 80));
+            b.OnClick.AddListener(() => panel.SetActive(false));
+            b.SceneObject.AddComponent<ButtonClickSound>().Clip = Tone();
+        });
+        var audio = kit.Find("Canvas/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!;
+        kit.Click(kit.Find("Canvas/Panel/Back"));
+        Assert.False(kit.H.Engine.FindObject("Canvas/Panel", includeInactive: true)!.ActiveSelf);
+        Assert.True(audio.IsPlaying);
     }
 
     [Fact]
