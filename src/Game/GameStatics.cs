@@ -26,5 +26,6 @@ public static class GameStatics
         TrafficCarHit.ResetStatics();
         BrushRotator.ResetStatics();
         Game.Scenes.DialogFocus.ResetStatics();
+        Settings.ResetStatics();
     }
 }

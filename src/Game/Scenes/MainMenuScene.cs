@@ -42,6 +42,11 @@ public static class MainMenuScene
         Look.Element(canvas, IconAdPosition.MarkerName, BottomRight, BottomRight, new Vector2(-24, 112), new Vector2(72, 72));
 
         buttons.RateusDialogue = BuildRateUs(buttons);
+        var settings = SettingsPanel.Build();
+        canvas.Find("Menu/Settings")!.GetComponent<Button>()!.OnClick.AddPersistentListener(settings, nameof(Settings.SettingsbuttonClicked));
+        SettingsPanel.BackgroundMusic();
+        foreach (var b in canvas.GetComponentsInChildren<Button>().Concat(buttons.RateusDialogue.GetComponentsInChildren<Button>(includeInactive: true)))
+            SettingsPanel.AddClickSound(b.SceneObject);
         EventSystem.SetSelectedObject(start.SceneObject);
     }
 
@@ -64,7 +69,7 @@ public static class MainMenuScene
 
     private static Button BuildMenu(SceneObject canvas, MainMenuButtons buttons)
     {
-        var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -164), new Vector2(392, 372)).SceneObject;
+        var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -164), new Vector2(392, 440)).SceneObject;
         var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(344, 80), "Enter");
         start.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.StartButtonPressed));
         start.SceneObject.Find("Label")!.GetComponent<Text>()!.FontSize = Look.Heading;
@@ -75,6 +80,7 @@ public static class MainMenuScene
         more.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.MoreAppsButtonClick));
         var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -260);
         privacy.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.PrivacyPolicyButtonPress));
+        MenuButton(panel, "Settings", "Settings", -328);   // bound to the settings panel once it is built
 
         var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses \u00B7 Esc exits", Look.Hint, Look.Muted,
             TextAnchor.MiddleCenter);

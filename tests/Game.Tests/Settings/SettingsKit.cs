@@ -1,0 +1,66 @@
+using System.Numerics;
+using Game.Tests.Ads.Document;
+using Platform;
+using Platform.UI;
+
+namespace Game.Tests.Settings;
+
+/// <summary>
+/// Launches of a small scene on the headless host over one data directory, so the SQLite preferences carry from one
+/// launch to the next; each launch is a fresh engine with the class-wide state reset. Clicks go through the real
+/// event system.
+/// </summary>
+public sealed class SettingsKit : IDisposable
+{
+    public const string SceneName = "SettingsTest";
+    public readonly string DataDir = TempDir.Make("cm-settings-data");
+    public HeadlessHost? Host { get; private set; }
+
+    public HeadlessHost H => Host ?? throw new InvalidOperationException("not launched");
+    public CaptureLogSink Log => H.Log;
+
+    /// <summary>Ends the running launch and starts a new one; <paramref name="beforeBuild"/> runs on the new engine first (preferences set there are seen by the scene).</summary>
+    public HeadlessHost Launch(Action build, Action? beforeBuild = null, int frames = 2)
+    {
+        Host?.Dispose();
+        GameStatics.ResetAll();
+        var registry = new SceneRegistry();
+        registry.Register(SceneName, _ => build());
+        registry.Register("Empty", _ => new SceneObject("Nothing"));
+        Host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "Empty", DataDirectory = DataDir, LogToFile = false });
+        Host.Engine.Input.Injected.HasPointer = true;
+        Host.Engine.Input.Injected.Pointer = new Vector2(-100, -100);
+        beforeBuild?.Invoke();
+        Host.Engine.LoadSceneNow(SceneName);
+        Host.Step(frames);
+        return Host;
+    }
+
+    public SceneObject Find(string path) => H.Engine.FindObject(path) ?? throw new InvalidOperationException("no object at " + path);
+
+    /// <summary>Presses and releases the mouse over <paramref name="o"/>, then runs one more frame.</summary>
+    public void Click(SceneObject o)
+    {
+        var ui = UISystem.Of(H.Engine);
+        ui.Refresh();
+        var centre = o.RectTransform!.CanvasRect.Center;
+        var screen = ui.CanvasToScreen(centre);
+        var inj = H.Engine.Input.Injected;
+        inj.Pointer = new Vector2(screen.X, H.Engine.Input.ScreenSize.Y - screen.Y);
+        H.Step();
+        inj.MouseButtons[0] = true;
+        H.Step();
+        inj.MouseButtons[0] = false;
+        H.Step();
+        inj.Pointer = new Vector2(-100, -100);
+        H.Step();
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        Host = null;
+        GameStatics.ResetAll();
+        TempDir.Delete(DataDir);
+    }
+}

@@ -1,0 +1,88 @@
+using Game.Scenes;
+using Game.Tests.Menus.MainMenu;
+using Platform;
+using Platform.Packs;
+using Platform.UI;
+
+namespace Game.Tests.Settings;
+
+public class SettingsMenuTests
+{
+    [Fact]
+    public void MainMenu_SettingsButtonOpensPanel_ChoicesApply_BackCloses()
+    {
+        using var kit = new MainMenuKit(MainMenuScene.Name);
+        var panel = kit.Find("SettingsCanvas/SettingsPanel");
+        Assert.False(panel.ActiveSelf);
+        long from = kit.Log.Count;
+
+        kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
+        Assert.True(panel.ActiveSelf);
+        var s = panel.GetComponent<Game.Settings>()!;
+        Assert.Equal(0, QualitySettings.GetQualityLevel());        // the panel's stored level, applied when first shown
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Controls0/Selected").ActiveSelf);
+
+        kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Controls2/Face"));
+        Assert.Equal(2, Prefs.GetInt("Controls"));
+        Assert.True(DrivingSettings.UseTilt);
+        Assert.Equal([false, false, true], s.controlsUI.Select(e => e!.GetChild(0).ActiveSelf));
+
+        kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Quality3/Face"));
+        Assert.Equal(3, Prefs.GetInt("QualitySettings"));
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+
+        kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Sound1/Face"));
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Sound1/Selected").ActiveSelf);
+
+        kit.Find("SettingsCanvas/SettingsPanel/Panel/MusicVolume").GetComponent<Slider>()!.Value = -24f;
+        Assert.Equal(-24f, Prefs.GetFloat("BackgroundMusicVolume"));
+        Assert.True(AudioMixer.Default.GetFloat("MusicVolume", out var dB) && dB == -24f);
+
+        kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back"));
+        Assert.False(panel.ActiveSelf);
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!.IsPlaying);
+        var errors = kit.Log.Since(from).Where(e => e.Text.Contains("Exception")).Select(e => e.Text).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void MainMenu_StoredSoundOff_SilentFromTheStart()
+    {
+        using var kit = new MainMenuKit(MainMenuScene.Name, beforeStart: () => Prefs.SetInt("SoundSetting", 0));
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(0f, kit.Find("SoundManager/BackgroundMusic").GetComponent<AudioSource>()!.EffectiveGain);
+        kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Sound1/Selected").ActiveSelf);
+        kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Sound0/Face"));
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.True(kit.Find("SoundManager/BackgroundMusic").GetComponent<AudioSource>()!.EffectiveGain > 0f);
+    }
+
+    [Fact]
+    public void MainMenu_StoredVolumesApplyAtOpen_MusicLoopsThroughTheMusicGroup_ButtonsClick()
+    {
+        using var kit = new MainMenuKit(MainMenuScene.Name, beforeStart: () =>
+        {
+            Prefs.SetFloat("BackgroundMusicVolume", -12f);
+            Prefs.SetFloat("EffectsVolume", -3f);
+        });
+        Assert.True(AudioMixer.Default.GetFloat("MusicVolume", out var music) && music == -12f);
+        Assert.True(AudioMixer.Default.GetFloat("EffectsVolume", out var effects) && effects == -3f);
+
+        var bgm = kit.Find("SoundManager/BackgroundMusic").GetComponent<AudioSource>()!;
+        Assert.True(bgm.IsPlaying);
+        Assert.True(bgm.Loop);
+        Assert.Equal("Master/Music", bgm.OutputAudioMixerGroup!.Path);
+
+        var start = kit.Find("MainMenuCanvas/Menu/Settings").GetComponent<ButtonClickSound>()!;
+        Assert.Equal("ClickSound", start.Audio!.Clip!.Name);
+        Assert.Equal("Master/Effects", start.Audio.OutputAudioMixerGroup!.Path);
+        kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
+        Assert.True(start.Audio.IsPlaying);
+
+        foreach (var name in new[] { "MainMenuCanvas/Menu/Start", "MainMenuCanvas/Links/Facebook", "RateUsDialogue/Panel/Later",
+                     "SettingsCanvas/SettingsPanel/Panel/Back", "SettingsCanvas/SettingsPanel/Panel/Quality0/Face" })
+            Assert.NotNull(kit.Find(name).GetComponent<ButtonClickSound>());
+    }
+}
