@@ -35,6 +35,15 @@ public sealed class Tween
 
     public bool IsValueTween => Kind is TweenKind.ValueFloat or TweenKind.ValueVector3 or TweenKind.ValueColor;
 
+    /// <summary>Back to the pool: drops its references but stays marked removed until it is rented again.</summary>
+    internal void Release()
+    {
+        Target = null!;
+        OnUpdate = null;
+        meshes.Clear();
+        sprites.Clear();
+    }
+
     internal void Clear()
     {
         Target = null!;

@@ -189,7 +189,7 @@ public sealed class TweenService : IFrameSystem
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.Removed) { t.Clear(); _pool.Push(t); }
+            if (t.Removed) { t.Release(); _pool.Push(t); }
             else _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
