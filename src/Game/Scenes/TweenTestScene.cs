@@ -20,7 +20,9 @@ public static class TweenTestScene
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera");
-        camera.AddComponent<Camera>().ClearColor = Look.Steel;
+        var cam = camera.AddComponent<Camera>();
+        cam.ClearToSky = false;
+        cam.ClearColor = Look.Steel;
         var canvas = Look.Canvas();
 
         var bar = Look.Panel(canvas, "TopBar", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(1232, 56));
@@ -144,15 +146,15 @@ public static class TweenTestScene
 
     private static void BuildPages(SceneObject canvas)
     {
-        var holder = Look.Element(canvas, "Pages", TopLeft, TopLeft, new Vector2(580, -410), new Vector2(676, 280));
+        var holder = Look.Element(canvas, "Pages", TopLeft, TopLeft, new Vector2(580, -400), new Vector2(676, 300));
         var transition = holder.AddComponent<UIViewAnimationEventsTransitionManager>();
 
         UIViewAnimationEventsManager Page(string name, string text, Color fill, float enterX, bool active)
         {
-            var root = Look.Element(holder, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(676, 280));
+            var root = Look.Element(holder, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(676, 300));
             root.RectTransform!.Stretch();
             var group = root.AddComponent<UIViewAnimationEventsManager>();
-            var panel = Look.Element(root, "Panel", Centre, Centre, Vector2.Zero, new Vector2(640, 180));
+            var panel = Look.Element(root, "Panel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(640, 200));
             Look.Rounded(panel, 16, fill);
             panel.AddComponent<CanvasGroup>();
             Look.FillLabel(panel, text, Look.Heading, Look.White, bold: true);
@@ -180,10 +182,10 @@ public static class TweenTestScene
         transition.View1HideDuration = transition.View2HideDuration = 0.3f;
         transition.View1ShowDuration = transition.View2ShowDuration = 0.45f;
 
-        var next = Look.SecondaryButton(holder, "NextPage", "Next page", new Vector2(1, 0), new Vector2(1, 1), new Vector2(-18, -8),
+        var next = Look.SecondaryButton(holder, "NextPage", "Next page", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-18, 20),
             new Vector2(180, 44));
         next.OnClick.AddPersistentListener(transition, nameof(UIViewAnimationEventsTransitionManager.Forward));
-        var back = Look.SecondaryButton(holder, "PreviousPage", "Back", new Vector2(0, 0), new Vector2(0, 1), new Vector2(18, -8),
+        var back = Look.SecondaryButton(holder, "PreviousPage", "Back", new Vector2(0, 0), new Vector2(0, 0), new Vector2(18, 20),
             new Vector2(180, 44));
         back.OnClick.AddPersistentListener(transition, nameof(UIViewAnimationEventsTransitionManager.Backward));
     }
