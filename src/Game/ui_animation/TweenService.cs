@@ -36,6 +36,9 @@ public sealed class TweenService : IFrameSystem
         }
     }
 
+    /// <summary>The service of the running engine if one is running (null during teardown, when there is none).</summary>
+    public static TweenService? CurrentOrNull => Engine.Current is null ? null : Current;
+
     public static void ResetStatics() => _current = null;
 
     /// <summary>Tweens not yet removed (all objects).</summary>

@@ -81,7 +81,7 @@ public class UIAnimationEventsBase : Component
     }
 
     /// <summary>Stops and removes every tween on the own object, without notifications.</summary>
-    public void ResetTweens() => TweenService.Current.RemoveAll(SceneObject);
+    public void ResetTweens() => TweenService.CurrentOrNull?.RemoveAll(SceneObject);
 
     public void ResetAll()
     {
