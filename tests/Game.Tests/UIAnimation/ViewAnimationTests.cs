@@ -295,4 +295,77 @@ public sealed class ViewAnimationTests
         Assert.False(g2.SceneObject.ActiveSelf);
         Assert.True(kit.H.Log.Contains("Forward transition needs its first view group."));
     }
+
+    [Fact]
+    public void ShowDuringTheHide_IsLost_AndTheViewEndsHidden()
+    {
+        var log = new List<string>();
+        var (kit, obj, view) = Build<UIViewAnimationEvents>(log);
+        using var _ = kit;
+        kit.Seconds(0.5f);
+        view.Hide();
+        kit.Seconds(0.1f);
+        view.Show();
+        kit.Seconds(0.4f);
+        Assert.False(obj.ActiveSelf);
+        Assert.False(view.Shown);
+    }
+
+    [Fact]
+    public void ShowWithNoKindEnabled_FiresItsNotificationsAtOnce_TwiceWhenShowActivatesTheView()
+    {
+        var log = new List<string>();
+        var (kit, obj, view) = Build<UIViewAnimationEvents>(log, active: false, more: v =>
+        {
+            v.OnShow.Scale.enabled = false;
+            v.Loop.enabled = false;
+        });
+        using var _ = kit;
+        view.Show(); // activating runs the enable step, which shows once from inside this call
+        Assert.True(obj.ActiveSelf);
+        Assert.Equal(new[] { "show+", "show-", "show+", "show-" }, log);
+        log.Clear();
+        obj.SetActive(false);
+        obj.SetActive(true); // activated from outside: one show
+        Assert.Equal(new[] { "show+", "show-" }, log);
+    }
+
+    [Fact]
+    public void HideBeginning_StopsTheIdleLoopOfTheSameGroup()
+    {
+        var log = new List<string>();
+        var (kit, obj, view) = Build<UIViewAnimationEvents>(log, more: v => v.DisableOnHide = false);
+        using var _ = kit;
+        kit.Seconds(0.4f);
+        view.Hide();
+        kit.Frames(2);
+        Assert.Equal(1, kit.Tweens.CountOn(obj));
+        Assert.Equal(Game.UIAnimation.TweenKind.ScaleTo, TweenKindOf(kit, obj));
+    }
+
+    private static Game.UIAnimation.TweenKind TweenKindOf(TweenKit kit, SceneObject obj) => kit.Tweens.TweensOn(obj)[0].Kind;
+
+    [Fact]
+    public void RunningViewAnimations_AllocateNothingPerFrame()
+    {
+        var log = new List<string>();
+        var (kit, obj, view) = Build<UIViewAnimationEvents>(log, more: v =>
+        {
+            v.Loop.Time = 10f;
+            v.Loop.Move.enabled = true;
+            v.Loop.Move.Move = new Vector3(300, 20, 0);
+            v.Loop.Fade.enabled = true;
+            v.Loop.ColorAnim.enabled = true;
+            v.Loop.sizeDelta.enabled = true;
+            v.Loop.sizeDelta.Size = new Vector2(300, 80);
+        });
+        using var _ = kit;
+        kit.Seconds(0.5f);
+        Assert.Equal(5, kit.Tweens.CountOn(obj));
+        var service = kit.Tweens;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) service.Step(TweenKit.Dt, TweenKit.Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(obj.RectTransform!.AnchoredPosition.X > 10f);
+    }
 }
