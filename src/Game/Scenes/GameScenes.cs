@@ -30,5 +30,6 @@ public static class GameScenes
         registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
+        registry.Register(TweenTestScene.Name, TweenTestScene.Build);
     }
 }
