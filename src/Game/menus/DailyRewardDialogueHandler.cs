@@ -25,6 +25,9 @@ public sealed class DailyRewardDialogueHandler : Component
     public Template? RewardCellTemplate;
     public SceneObject? RewardCellsParent;
 
+    // Seconds counted in double: a float near 86 400 s rounds each 1/60 s frame to 1/64 s, so the countdown ran ~6 % slow.
+    private double _elapsed;
+
     protected override void Start()
     {
         HoursToCheckBeforeNextReward = BRIXGameplaySettings.getHoursToCheckBeforeNextReward();
@@ -78,7 +81,8 @@ public sealed class DailyRewardDialogueHandler : Component
         else
         {
             SecondsSinceLastLaunch = DailyRewardsHandler.SecondsSince(Prefs.GetString("LastSavedTime"));
-            SecondsElapsed = SecondsSinceLastLaunch;
+            _elapsed = (Clock.Now - TextForms.ParseDateTime(Prefs.GetString("LastSavedTime"))).TotalSeconds;
+            SecondsElapsed = (float)_elapsed;
             NoClaim?.SetActive(true);
             Claim?.SetActive(false);
         }
@@ -100,9 +104,11 @@ public sealed class DailyRewardDialogueHandler : Component
     /// <summary>One countdown step: the label shows hh:mm:ss left; at zero the next day becomes claimable.</summary>
     public void UpdateTime()
     {
-        SecondsElapsed += Time.DeltaTime;
-        float remaining = HoursToCheckBeforeNextReward * 3600f - SecondsElapsed;
-        if (remaining > 0f)
+        if (Math.Abs(SecondsElapsed - _elapsed) > 1.0) _elapsed = SecondsElapsed;   // set from outside
+        _elapsed += Time.DeltaTime;
+        SecondsElapsed = (float)_elapsed;
+        double remaining = HoursToCheckBeforeNextReward * 3600.0 - _elapsed;
+        if (remaining > 0.0)
         {
             var t = TimeSpan.FromSeconds(remaining);
             if (TimeDisplay is not null) TimeDisplay.Value = string.Format(TextForms.Culture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
