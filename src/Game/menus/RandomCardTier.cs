@@ -33,9 +33,9 @@ public sealed class RandomCardTier
 
     private string Draw()
     {
+        if (!GiveProduct && !GiveCoins && !GiveDiamonds) return NoGift;
         bool coins = GiveCoins && Usable(Coins, "coin");
         bool diamonds = GiveDiamonds && Usable(Diamonds, "diamond");
-        if (!GiveProduct && !GiveCoins && !GiveDiamonds) return NoGift;
 
         ProductInfo[]? catalogue = null;
         int[] products = [];
