@@ -44,6 +44,16 @@ public static class DailyRewardDialog
         return h;
     }
 
+    /// <summary>The main menu's part: the handler and a "Daily reward" button under the balances, top right.</summary>
+    public static Button AddToMainMenu(SceneObject canvas, MainMenuButtons buttons)
+    {
+        AddHandler();
+        var b = Look.PrimaryButton(canvas, "DailyReward", "Daily reward", new Vector2(1, 1), new Vector2(1, 1),
+            new Vector2(-Look.SafeMargin, -96), new Vector2(232, 56));
+        b.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.DailyRewardButtonClick));
+        return b;
+    }
+
     private static void Build(SceneObject root, DailyReward[] cycle)
     {
         var handler = root.AddComponent<DailyRewardDialogueHandler>();
