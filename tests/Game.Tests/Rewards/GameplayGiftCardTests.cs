@@ -38,4 +38,20 @@ public sealed class GameplayGiftCardTests : IDisposable
         Assert.True(_kit.Active(GameplayScreensKit.Complete));
         Assert.Equal(3, Prefs.GetInt("UnlockedLevelsCount"));
     }
+
+    [Fact]
+    public void Keyboard_EnterPicksTheSelectedCard_ThenContinues()
+    {
+        _kit.Open(selected: 5, unlocked: 6, total: 6, giftCard: true);
+        GameplayScreensHandler.LevelDidCompleted();
+        _kit.Host.Step(2);
+        Assert.Equal("Card1", EventSystem.CurrentSelectedObject?.Name);
+        // A level hides its joysticks when it ends; this bare scene keeps one up, which turns arrow/Enter navigation off.
+        UISystem.Of(_kit.Host.Engine).KeyboardNavigation = true;
+        _kit.Key(Key.Enter);
+        Assert.True(_kit.Active(Card + "/Panel/Done"));
+        _kit.Key(Key.Enter);
+        Assert.False(_kit.Active(Card));
+        Assert.True(_kit.Active(GameplayScreensKit.Complete));
+    }
 }
