@@ -51,6 +51,7 @@ public static class DailyRewardDialog
         var b = Look.PrimaryButton(canvas, "DailyReward", "Daily reward", new Vector2(1, 1), new Vector2(1, 1),
             new Vector2(-Look.SafeMargin, -96), new Vector2(232, 56));
         b.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.DailyRewardButtonClick));
+        b.SceneObject.SetActive(BRIXGameplaySettings.getDailyRewardsAllowed());   // feature off: no button
         return b;
     }
 
