@@ -227,4 +227,18 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal("", day.GiveReward());
         Assert.True(_kit.Log.Contains("outside the catalogue", level: LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Row_IsScrolledSoTodaySitsInTheMiddle(int next)
+    {
+        Seed(T0.AddHours(-30), next);
+        _kit.Launch(T0);
+        var row = Dialog!.RewardCellsParent!.RectTransform!;
+        float w = DailyRewardDialog.CellWidth + DailyRewardDialog.CellSpacing;
+        float W = ((RectTransform)row.Parent!).Rect.Width;
+        Assert.Equal(W / 2 - w * next - w / 2, row.AnchoredPosition.X, 3);
+    }
 }

@@ -34,4 +34,14 @@ public sealed class MainMenuDailyRewardTests
         Assert.Null(Open(kit));
         Assert.True(AdInitializer.DailyRewardCheck);
     }
+
+    [Fact]
+    public void FeatureOff_NoButton_NoHandler_NoDialog()
+    {
+        using var kit = new MainMenuKit("MainMenu", """{ "$type": "BRIXGameplaySettings", "DailyRewards": false }""",
+            beforeStart: () => Prefs.DeleteKey("LastSavedTime"));
+        Assert.Null(Open(kit));
+        Assert.False(kit.Find("MainMenuCanvas/DailyReward").ActiveSelf);
+        Assert.Null(SceneObject.FindFirstOfType<DailyRewardsHandler>());
+    }
 }
