@@ -82,7 +82,8 @@ public static class GameplayScene
         screens.PauseScreen = BuildPauseScreen(screensObj, screens);
         screens.GCScreen = BuildCompleteScreen(screensObj, screens);
         screens.GFScreen = BuildFailScreen(screensObj, screens);
-        // The gift-card screen (RandomCardScreen) and GiveCardOnLevelComplete stay off until the card screen exists.
+        screens.RandomCardScreen = GiftCardScreen.Build(screensObj, screens);
+        screens.GiveCardOnLevelComplete = true;
     }
 
     // ---- cameras ----

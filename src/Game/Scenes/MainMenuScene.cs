@@ -38,6 +38,7 @@ public static class MainMenuScene
         Balances(canvas);
         BuildLinks(canvas, buttons);
         BuildDevCorner(canvas, handler);
+        DailyRewardDialog.AddToMainMenu(canvas, buttons);
         // Where icon ads appear: bottom right, above the development corner.
         Look.Element(canvas, IconAdPosition.MarkerName, BottomRight, BottomRight, new Vector2(-24, 112), new Vector2(72, 72));
 

@@ -312,15 +312,15 @@ public sealed class GameplayScreensFlowTests : IDisposable
     [Fact]
     public void Scene_ShowsTheLevelCountedFromOne_AndCarriesTheGameServices()
     {
-        _kit.Open(2, 3);
+        _kit.Open(2, 3, giftCard: true);
 
         Assert.Equal("Level 3", _kit.Find("Canvas/TaskPanel/LevelTitle")!.GetComponent<Text>()!.Value);
         Assert.NotNull(SceneObject.FindFirstOfType<AdInitializer>());
         Assert.NotNull(SceneObject.FindFirstOfType<RatingSystem>());
         var back = SceneObject.FindFirstOfType<GamePlaySceneBackHandler>()!;
         Assert.Same(ExitDialogs.GameplayExitDialogue(), back.ExitDialogue);
-        Assert.False(_kit.Screens.GiveCardOnLevelComplete);
-        Assert.Null(_kit.Screens.RandomCardScreen);
+        Assert.True(_kit.Screens.GiveCardOnLevelComplete);
+        Assert.False(_kit.Screens.RandomCardScreen!.ActiveSelf);
         Assert.True(_kit.Active("Canvas/PauseButton"));
         Assert.Single(UIQueries.FindButtonsBoundTo(_kit.Host.Engine, "GameplayScreensHandler.PauseButtonPressed"));
     }

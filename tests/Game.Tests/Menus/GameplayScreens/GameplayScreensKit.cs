@@ -41,9 +41,10 @@ public sealed class GameplayScreensKit : IDisposable
     /// <summary>
     /// Writes the level keys and opens <paramref name="scene"/>; runs two frames (Awake, Start). The privacy and
     /// information dialogs count as seen, so the first-launch dialogs stay out of the way. "TotalLevels" is written
-    /// again after the ad dispatcher's start-up has written the settings' level count.
+    /// again after the ad dispatcher's start-up has written the settings' level count. The gameplay scene's
+    /// gift-card screen (shown before the complete screen) is switched off unless <paramref name="giftCard"/>.
     /// </summary>
-    public void Open(int selected, int unlocked, int total = 10, string scene = GameplayScene.Name)
+    public void Open(int selected, int unlocked, int total = 10, string scene = GameplayScene.Name, bool giftCard = false)
     {
         Prefs.SetInt("PrivacyPolicy", 1);
         Prefs.SetInt("InformationVersion1", 1);
@@ -52,6 +53,7 @@ public sealed class GameplayScreensKit : IDisposable
         SceneManager.LoadScene(scene);
         Host.Step(2);
         Prefs.SetInt("TotalLevels", total);
+        if (scene == GameplayScene.Name && !giftCard) Screens.GiveCardOnLevelComplete = false;
     }
 
     public GameplayScreensHandler Screens => GameplayScreensHandler.Instance ?? throw new InvalidOperationException("no handler");

@@ -47,6 +47,7 @@ public sealed class MainMenuKit : IDisposable
         // A player who has seen the first-launch dialogs: nothing covers the menus.
         Prefs.SetInt("PrivacyPolicy", 1);
         Prefs.SetInt("InformationVersion1", 1);
+        Prefs.SetString("LastSavedTime", TextForms.FromDateTime(Clock.Now));   // today's daily reward already claimed
         beforeStart?.Invoke();
         Host.Engine.LoadSceneNow(startScene);
         Host.Step(2);
