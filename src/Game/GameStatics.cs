@@ -27,5 +27,7 @@ public static class GameStatics
         BrushRotator.ResetStatics();
         Game.Scenes.DialogFocus.ResetStatics();
         Settings.ResetStatics();
+        BRIXUIStyle.ResetStatics();
+        BRIXUIStyleDatabase.ResetStatics();
     }
 }
