@@ -12,7 +12,7 @@ public class BRIXUIStyleComponentInputField : BRIXUIStyleComponentSelectable
     /// <summary>0 = no limit.</summary>
     public int characterLimit;
     public bool contentType_sync = true;
-    public ContentType contentType = ContentType.Standard;
+    public Platform.UI.ContentType contentType = Platform.UI.ContentType.Standard;
     public bool lineType_sync = true;
     public LineType lineType = LineType.SingleLine;
     public bool inputType_sync = true;
