@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Game.Tests.Ads.Document;
 using Platform;
@@ -39,22 +40,7 @@ public sealed class SettingsKit : IDisposable
     public SceneObject Find(string path) => H.Engine.FindObject(path) ?? throw new InvalidOperationException("no object at " + path);
 
     /// <summary>Presses and releases the mouse over <paramref name="o"/>, then runs one more frame.</summary>
-    public void Click(SceneObject o)
-    {
-        var ui = UISystem.Of(H.Engine);
-        ui.Refresh();
-        var centre = o.RectTransform!.CanvasRect.Center;
-        var screen = ui.CanvasToScreen(centre);
-        var inj = H.Engine.Input.Injected;
-        inj.Pointer = new Vector2(screen.X, H.Engine.Input.ScreenSize.Y - screen.Y);
-        H.Step();
-        inj.MouseButtons[0] = true;
-        H.Step();
-        inj.MouseButtons[0] = false;
-        H.Step();
-        inj.Pointer = new Vector2(-100, -100);
-        H.Step();
-    }
+    public void Click(SceneObject o) => PointerClick.On(H, o, mustBeOnTop: false);
 
     public void Dispose()
     {

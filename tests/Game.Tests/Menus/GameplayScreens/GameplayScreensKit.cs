@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Game.Scenes;
 using Platform;
@@ -71,26 +72,8 @@ public sealed class GameplayScreensKit : IDisposable
     public int Lines(string text) => Host.Log.Texts().Count(l => l == text);
 
     /// <summary>Presses and releases the mouse over the element at <paramref name="path"/>, then runs one more frame.</summary>
-    public void Click(string path)
-    {
-        var o = Find(path) ?? throw new InvalidOperationException("no object at " + path);
-        var ui = UISystem.Of(Host.Engine);
-        ui.Refresh();
-        var centre = o.RectTransform!.CanvasRect.Center;
-        var hit = ui.Raycast(centre);
-        Assert.True(hit is not null && (hit.SceneObject == o || hit.Transform.IsChildOf(o.Transform)),
-            $"'{path}' is covered by '{hit?.SceneObject.Path}'");
-        var screen = ui.CanvasToScreen(centre);
-        var inj = Host.Engine.Input.Injected;
-        inj.Pointer = new Vector2(screen.X, Host.Engine.Input.ScreenSize.Y - screen.Y);
-        Host.Step();
-        inj.MouseButtons[0] = true;
-        Host.Step();
-        inj.MouseButtons[0] = false;
-        Host.Step();
-        inj.Pointer = new Vector2(-100, -100);
-        Host.Step();
-    }
+    public void Click(string path) =>
+        PointerClick.On(Host, Find(path) ?? throw new InvalidOperationException("no object at " + path));
 
     /// <summary>Key down for one frame, up on the next.</summary>
     public void Key(Key k)

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Game.Scenes;
 using Platform;
@@ -92,24 +93,7 @@ public sealed class MainMenuKit : IDisposable
         Assert.Single(UIQueries.FindButtonsBoundTo(Host.Engine, binding, argument));
 
     /// <summary>Presses and releases the mouse over the centre of <paramref name="o"/> through the event system.</summary>
-    public void Click(SceneObject o)
-    {
-        var ui = UISystem.Of(Host.Engine);
-        ui.Refresh();
-        var centre = o.RectTransform!.CanvasRect.Center;
-        var hit = ui.Raycast(centre);
-        Assert.True(hit is not null && (hit.SceneObject == o || IsUnder(hit.SceneObject, o)), $"'{o.Path}' is covered by '{hit?.SceneObject.Path}'");
-        var screen = ui.CanvasToScreen(centre);
-        var inj = Host.Engine.Input.Injected;
-        inj.Pointer = new Vector2(screen.X, Host.Engine.Input.ScreenSize.Y - screen.Y);
-        Host.Step();
-        inj.MouseButtons[0] = true;
-        Host.Step();
-        inj.MouseButtons[0] = false;
-        Host.Step();
-        inj.Pointer = new Vector2(-100, -100);
-        Host.Step();
-    }
+    public void Click(SceneObject o) => PointerClick.On(Host, o);
 
     public void Click(Component c) => Click(c.SceneObject);
 
@@ -121,13 +105,6 @@ public sealed class MainMenuKit : IDisposable
         Host.Step();
         keys[(int)k] = false;
         Host.Step();
-    }
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (var p = o.Parent; p is not null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Game.Scenes;
 using Platform;
@@ -82,32 +83,8 @@ public sealed class FlowKit : IDisposable
     }
 
     /// <summary>Presses and releases the mouse over the element at <paramref name="path"/>, then runs one more frame.</summary>
-    public void Click(string path)
-    {
-        var o = Find(path) ?? throw new InvalidOperationException("no object at " + path);
-        var ui = UISystem.Of(H.Engine);
-        ui.Refresh();
-        var centre = o.RectTransform!.CanvasRect.Center;
-        var hit = ui.Raycast(centre);
-        Assert.True(hit is not null && (hit.SceneObject == o || IsUnder(hit.SceneObject, o)), $"'{path}' is covered by '{hit?.SceneObject.Path}'");
-        var screen = ui.CanvasToScreen(centre);
-        var inj = H.Engine.Input.Injected;
-        inj.Pointer = new Vector2(screen.X, H.Engine.Input.ScreenSize.Y - screen.Y);
-        H.Step();
-        inj.MouseButtons[0] = true;
-        H.Step();
-        inj.MouseButtons[0] = false;
-        H.Step();
-        inj.Pointer = new Vector2(-100, -100);
-        H.Step();
-    }
-
-    private static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (var p = o.Parent; p is not null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
-    }
+    public void Click(string path) =>
+        PointerClick.On(H, Find(path) ?? throw new InvalidOperationException("no object at " + path));
 
     public int Count(string text, LogLevel? level = null) => Log.Texts(level).Count(t => t == text);
 
