@@ -39,6 +39,8 @@ public static class MainMenuScene
         BuildLinks(canvas, buttons);
         BuildDevCorner(canvas, handler);
         DailyRewardDialog.AddToMainMenu(canvas, buttons);
+        StoreButtons(canvas, buttons, nameof(MainMenuButtons.StoreButtonPressed), nameof(MainMenuButtons.ProductsPurchaseButtonPressed),
+            new Vector2(-Look.SafeMargin, -168), new Vector2(0, -64));
         // Where icon ads appear: bottom right, above the development corner.
         Look.Element(canvas, IconAdPosition.MarkerName, BottomRight, BottomRight, new Vector2(-24, 112), new Vector2(72, 72));
 
@@ -156,6 +158,20 @@ public static class MainMenuScene
         ((Image)later.TargetGraphic!).Color = Look.SlateLight;
         later.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.CloseRateUs));
         return root;
+    }
+
+    /// <summary>
+    /// The "Vehicle Store" and "Products" buttons of a menu screen at <paramref name="at"/> (top right anchored), the
+    /// second one <paramref name="step"/> from the first, bound to that screen's operations.
+    /// </summary>
+    internal static (Button Store, Button Products) StoreButtons(SceneObject canvas, object screen, string storeMethod, string productsMethod,
+        Vector2 at, Vector2 step, float width = 232f)
+    {
+        var store = Look.SecondaryButton(canvas, "Store", "Vehicle Store", TopRight, TopRight, at, new Vector2(width, 56));
+        store.OnClick.AddPersistentListener(screen, storeMethod);
+        var products = Look.SecondaryButton(canvas, "Products", "Products", TopRight, TopRight, at + step, new Vector2(width, 56));
+        products.OnClick.AddPersistentListener(screen, productsMethod);
+        return (store, products);
     }
 
     /// <summary>
