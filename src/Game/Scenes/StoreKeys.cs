@@ -20,10 +20,12 @@ public sealed class StoreKeys : Component
     /// <summary>The store's buttons in order of preference for the focus.</summary>
     public Selectable?[] ScreenFocus = [];
 
+    private int _pagedFrame = -1;
+
     protected override void Update()
     {
-        // With nothing selected the event system takes the arrows itself; with a selection PageOnMove passes them here.
-        if (EventSystem.CurrentSelectedObject is not null) return;
+        // With a selection PageOnMove passed the arrow here already (its page may have hidden the selected button).
+        if (_pagedFrame == Time.FrameCount || EventSystem.CurrentSelectedObject is not null) return;
         if (Input.GetKeyDown(Key.Left)) Page(-1);
         else if (Input.GetKeyDown(Key.Right)) Page(+1);
     }
@@ -31,6 +33,7 @@ public sealed class StoreKeys : Component
     /// <summary>Presses the paging button of <paramref name="dir"/> as a click would.</summary>
     public void Page(int dir)
     {
+        _pagedFrame = Time.FrameCount;
         var b = dir < 0 ? Previous : Next;
         if (b is { IsAlive: true } && UIQueries.IsVisibleAndInteractable(b) && UIQueries.WhatCovers(Engine, b) is null) b.OnSubmit();
     }
