@@ -41,7 +41,7 @@ public static class ProductPurchaseScene
 
         // Offered: the catalogue entries with an effect in the game, in catalogue order.
         var catalogue = BRIXGameplaySettings.getProducts();
-        var offered = catalogue.Where(p => p.Effect != ProductEffect.None).ToArray();
+        var offered = catalogue.Where(p => p.Effect != ProductEffect.None).DistinctBy(p => p.ProductId).ToArray();
         handler.Products = Array.ConvertAll(offered, p => new ProductDisplay { ProductId = p.ProductId, Icon = ProductIcons.Get(p.Icon) });
 
         int columns = 3, rows = Math.Max(1, (offered.Length + columns - 1) / columns);

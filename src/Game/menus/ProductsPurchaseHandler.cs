@@ -35,6 +35,7 @@ public sealed class ProductsPurchaseHandler : Component
                     Log.Error($"Product screen: cell for product {d.ProductId}, which is not in the catalogue; left out");
                 continue;
             }
+            if (_shown.Contains(p)) continue;         // a second cell of one product (a repeated id)
             if (d.Icon is null)
             {
                 Log.Warning($"Product '{p.ProductName}' has no icon; left out of the product screen");
