@@ -53,6 +53,7 @@ public static class ProductPurchaseScene
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = columns;
         layout.ChildAlignment = TextAnchor.UpperLeft;
+        grid.AddComponent<FitToScreenWidth>();
         handler.ProducUIParent = grid;
         handler.ProductUICell = Cell;
 

@@ -204,7 +204,11 @@ public sealed class VehiclesController : Component
         if (coins < lockc.price)
         {
             if (ShortfallText is not null)
-                ShortfallText.Value = "You need " + TextForms.FromInt(lockc.price - coins) + " more coins for the " + (SpecOf(SelectedVehicle)?.Name ?? "vehicle") + ".";
+            {
+                int missing = lockc.price - coins;
+                ShortfallText.Value = "You need " + TextForms.FromInt(missing) + (missing == 1 ? " more coin" : " more coins") + " for the " +
+                                      (SpecOf(SelectedVehicle)?.Name ?? "vehicle") + ".";
+            }
             NotEnoughCoinsDialog?.SetActive(true);
             return;
         }

@@ -283,7 +283,7 @@ public class VehicleStoreTests
         Assert.True(dialog.ActiveSelf);
         Assert.Equal(2499, Prefs.GetInt("TotalCoins"));
         Assert.Equal(0, Prefs.GetInt("Vehicle1"));
-        Assert.Equal("You need 1 more coins for the Street Sweeper.", store.ShortfallText!.Value);
+        Assert.Equal("You need 1 more coin for the Street Sweeper.", store.ShortfallText!.Value);
         kit.Host.Step();
         Assert.True(EventSystem.CurrentSelectedObject!.Transform.IsChildOf(dialog.Transform));
 
