@@ -46,7 +46,7 @@ public static class LevelSelectionScene
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
         var (store, products) = MainMenuScene.StoreButtons(canvas, screen, nameof(SelectionSceneButtons.StoreButtonPressed),
-            nameof(SelectionSceneButtons.ProductsPurchaseButtonPressed), new Vector2(-Look.SafeMargin - MainMenuScene.BalancesWidth - 12, -Look.SafeMargin), new Vector2(-162, 0), 150f);
+            nameof(SelectionSceneButtons.ProductsPurchaseButtonPressed), new Vector2(-Look.SafeMargin, -88), new Vector2(-162, 0), 150f, 48f, "Store");
         SettingsPanel.AddClickSound(store.SceneObject);
         SettingsPanel.AddClickSound(products.SceneObject);
 
