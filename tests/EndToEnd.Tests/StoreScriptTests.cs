@@ -22,4 +22,12 @@ public sealed class StoreScriptTests : IDisposable
             Assert.True(run.ExitCode == 0, name + ": " + run);
         }
     }
+
+    [Fact]
+    public void NotEnoughCoins_TheRewardedVideoPays_ThenTheVehicleIsBought()
+    {
+        File.Copy(Path.Combine(ScriptsFolder(), "store-video.txt"), _dir["store-video.txt"]);
+        var run = AppProcess.Run(["--headless", "--ads", "fill", "--scene", "Store", "--data-dir", _dir["data"], "--script", "store-video.txt"], _dir.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
 }
