@@ -503,6 +503,8 @@ public static class GameplayScene
         unlock.VehicleNames = StoreVehicles.Names;
         unlock.Label = Look.Label(panel, "VehicleUnlocked", "", Look.Body, Color.FromHex("#3DDC84"), TextAnchor.MiddleCenter, bold: true);
         Look.Place(unlock.Label.SceneObject, Top, Top, new Vector2(0, -136), new Vector2(480, 28));
+        unlock.Label.ResizeTextForBestFit = true;
+        (unlock.Label.ResizeTextMinSize, unlock.Label.ResizeTextMaxSize) = (Look.Hint, Look.Body);
         unlock.Label.SceneObject.SetActive(false);
         screens.VehicleUnlock = unlock;
         var next = Look.PrimaryButton(panel, "NextLevel", "Next Level", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "Enter");

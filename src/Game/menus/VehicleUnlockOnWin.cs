@@ -22,7 +22,7 @@ public sealed class VehicleUnlockOnWin : Component
         {
             UnlockVehicle.UnlockVehicleWithVehicleID(id);
             Log.Message("Vehicle unlocked for the won level: " + VehicleNames[id]);
-            if (Label is not null) Label.Value = "New vehicle unlocked: " + VehicleNames[id] + " \u00B7 choose it in the Store";
+            if (Label is not null) Label.Value = "New vehicle in the Store: " + VehicleNames[id];
         }
         Label?.SceneObject.SetActive(fresh);
         return fresh ? id : -1;

@@ -20,7 +20,7 @@ public sealed class VehicleUnlockOnWinTests : IDisposable
         _kit.Host.Step();
         Assert.Equal(1, Prefs.GetInt("Vehicle1"));
         Assert.True(_kit.Active(Line));
-        Assert.Equal("New vehicle unlocked: Street Sweeper \u00B7 choose it in the Store", _kit.Find(Line)!.GetComponent<Platform.UI.Text>()!.Value);
+        Assert.Equal("New vehicle in the Store: Street Sweeper", _kit.Find(Line)!.GetComponent<Platform.UI.Text>()!.Value);
         GameplayScreensHandler.LevelDidCompleted();                  // a second report changes nothing
         Assert.Equal(1, _kit.Lines("Vehicle unlocked for the won level: Street Sweeper"));
 
