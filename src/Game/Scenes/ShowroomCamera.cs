@@ -15,6 +15,8 @@ public sealed class ShowroomCamera : Component
     public Vector3 Offset = new(0, 5.6f, -18f);
     /// <summary>Reference pixels the right-hand panel takes, margins included.</summary>
     public float PanelWidth = 488f;
+    /// <summary>Metres across that must fit in the free part of the screen (the turntable and a margin); the camera backs off for narrow windows.</summary>
+    public float FitWidth = 12.5f;
 
     protected override void LateUpdate() => Place();
 
@@ -29,9 +31,10 @@ public sealed class ShowroomCamera : Component
         float tanH = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * aspect;
         var forward = Vector3.Normalize(-Offset);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        float distance = Offset.Length();
+        float distance = Math.Max(Offset.Length(), FitWidth / (2f * free * tanH));
+        var offset = -forward * distance;
         var slide = right * (-ndcX * distance * tanH);
-        Transform.Position = Target + Offset + slide;
+        Transform.Position = Target + offset + slide;
         Transform.LookAt(Target + slide);
     }
 }
