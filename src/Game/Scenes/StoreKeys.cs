@@ -60,37 +60,3 @@ public sealed class StoreKeys : Component
             }
     }
 }
-
-/// <summary>On a store button: Left and Right, while it has the focus, page the vehicles instead of moving the focus.</summary>
-public sealed class PageOnMove : Component, IMoveHandler
-{
-    public StoreKeys? Keys;
-
-    public bool OnMove(Vector2 direction)
-    {
-        if (direction.X == 0f || Keys is null) return false;
-        Keys.Page(direction.X < 0f ? -1 : +1);
-        return true;
-    }
-}
-
-/// <summary>Presses <see cref="Target"/> when <see cref="Key"/> goes down, as a click would: only while it shows, is interactable and uncovered.</summary>
-public sealed class KeyPress : Component
-{
-    public Key Key;
-    public Button? Target;
-    private bool _press;
-
-    protected override void Update()
-    {
-        _press = Target is { IsAlive: true } && Input.GetKeyDown(Key) && UIQueries.IsVisibleAndInteractable(Target) &&
-                 UIQueries.WhatCovers(Engine, Target) is null;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (!_press) return;
-        _press = false;
-        if (Target is { IsAlive: true }) Target.OnSubmit();
-    }
-}
