@@ -46,14 +46,14 @@ public static class ProductPurchaseScene
 
         int columns = 3, rows = Math.Max(1, (offered.Length + columns - 1) / columns);
         var gridSize = new Vector2(columns * CellWidth + (columns - 1) * Gap, rows * CellHeight + (rows - 1) * Gap);
-        var grid = Look.Element(canvas, "Grid", Centre, Centre, new Vector2(0, -10), gridSize);
+        var grid = Look.Element(canvas, "Grid", Centre, Centre, Vector2.Zero, gridSize);
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(CellWidth, CellHeight);
         layout.Spacing = new Vector2(Gap, Gap);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = columns;
         layout.ChildAlignment = TextAnchor.UpperLeft;
-        grid.AddComponent<FitToScreenWidth>();
+        grid.AddComponent<FitToScreen>().ReservedHeight = 2 * 118f;   // the title above, the bottom bar below
         handler.ProducUIParent = grid;
         handler.ProductUICell = Cell;
 
