@@ -32,6 +32,8 @@ public sealed class VehiclesController : Component
     public Text? ShortfallText;
 
     private bool[] _usable = [];
+    // Point totals on the labels, so the labels are rewritten only when they change (no text built every frame).
+    private int _shownPoints = int.MinValue, _shownChosenPoints = int.MinValue;
     private bool _checked;
 
     protected override void Start()
@@ -142,13 +144,21 @@ public sealed class VehiclesController : Component
             Ease(Acceleration, spec.Acceleration, k);
             Ease(Nos, spec.Nos, k);
             Ease(Brakes, spec.Brakes, k);
-            if (TotalPointsText is not null) TotalPointsText.Value = TextForms.FromInt(spec.totalPoints);
+            if (TotalPointsText is not null && _shownPoints != spec.totalPoints)
+            {
+                _shownPoints = spec.totalPoints;
+                TotalPointsText.Value = TextForms.FromInt(spec.totalPoints);
+            }
         }
         int chosen = Prefs.GetInt("SelectedVehicleNum");
         if (SpecOf(chosen) is { } c)
         {
             if (NameGlobal is not null) NameGlobal.Value = c.Name;
-            if (TotalPointsTextGlobal is not null) TotalPointsTextGlobal.Value = TextForms.FromInt(c.totalPoints);
+            if (TotalPointsTextGlobal is not null && _shownChosenPoints != c.totalPoints)
+            {
+                _shownChosenPoints = c.totalPoints;
+                TotalPointsTextGlobal.Value = TextForms.FromInt(c.totalPoints);
+            }
         }
         ChosenBadge?.SetActive(chosen == SelectedVehicle && !ShownIsLocked);
     }
