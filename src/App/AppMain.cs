@@ -35,10 +35,10 @@ internal static class AppMain
         }
 
         var registry = GameScenes.CreateRegistry();
-        string scene = cl.Scene ?? GameScenes.FirstScene;
+        string scene = cl.EditScene ?? cl.Scene ?? GameScenes.FirstScene;
         if (!registry.Contains(scene))
         {
-            Console.Error.WriteLine($"App: unknown scene '{scene}' (option --scene); known scenes: {string.Join(", ", registry.Names)}");
+            Console.Error.WriteLine($"App: unknown scene '{scene}' (option {(cl.EditScene is null ? "--scene" : "--edit")}); known scenes: {string.Join(", ", registry.Names)}");
             return ExitUsage;
         }
 
@@ -79,6 +79,8 @@ internal static class AppMain
             AdsMode = cl.AdsMode,
             WindowWidth = cl.WindowWidth,
             WindowHeight = cl.WindowHeight,
+            DevTools = cl.DevTools,
+            EditScene = cl.EditScene,
         };
         return Play(cl, options, scene, script);
     }

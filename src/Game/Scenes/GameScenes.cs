@@ -33,5 +33,6 @@ public static class GameScenes
         registry.Register(ProductPurchaseScene.Name, ProductPurchaseScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
         registry.Register(TweenTestScene.Name, TweenTestScene.Build);
+        registry.AfterBuild = SceneFinish.Run;
     }
 }

@@ -120,11 +120,12 @@ public static class MainMenuScene
         }
     }
 
-    /// <summary>A small, labelled corner for development scenes; not part of the player's menu.</summary>
+    /// <summary>A small, labelled corner for development scenes; only with development tools (--dev-tools).</summary>
     private static void BuildDevCorner(SceneObject canvas, MainMenuHandler handler)
     {
         var corner = Look.Element(canvas, "DevelopmentCorner", BottomRight, BottomRight, new Vector2(-Look.SafeMargin, Look.SafeMargin),
             new Vector2(170, 72));
+        corner.AddComponent<DevelopmentControl>();
         var back = Look.Rounded(corner, 10, Look.Ink.WithAlpha(0.55f));
         back.RaycastTarget = false;
         var label = Look.Label(corner, "Label", "DEVELOPMENT", Look.Hint - 2, Look.Muted, TextAnchor.MiddleCenter, bold: true);

@@ -46,6 +46,8 @@ public static class HostBootstrap
         });
         engine.App.SettingsServerUrl = o.SettingsServerUrl;
         engine.App.AdsMode = o.AdsMode;
+        engine.App.DevTools = o.DevTools;
+        engine.App.EditScene = o.EditScene;
         return new Started(engine, capture, file, console);
     }
 

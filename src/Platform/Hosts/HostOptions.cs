@@ -21,4 +21,8 @@ public sealed class HostOptions
     /// <summary>Window size in pixels (window host).</summary>
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>Development tools in the game's scenes (the App's --dev-tools).</summary>
+    public bool DevTools { get; init; }
+    /// <summary>Opens this scene for style editing instead of playing (the App's --edit); null: play.</summary>
+    public string? EditScene { get; init; }
 }

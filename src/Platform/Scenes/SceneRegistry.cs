@@ -12,6 +12,9 @@ public sealed class SceneRegistry
         _builders[name] = builder;
     }
 
+    /// <summary>Runs after every scene's own builder, while the scene is still being built (a game-wide pass).</summary>
+    public Action<Scene>? AfterBuild { get; set; }
+
     public bool Contains(string name) => _builders.ContainsKey(name);
 
     /// <summary>Scene names in registration order (the build's scene list).</summary>

@@ -98,18 +98,27 @@ public class ScreenShotTests
     }
 
     [Fact]
-    public void PhysicsStep_NoSeries_ResetsTimeScale_PauseToggles()
+    public void PhysicsStep_NoSeries_LeavesTheGamesTimeScale_StoppingASeriesGivesTimeBack_PauseToggles()
     {
         ScreenShotScript? tool = null;
         using var kit = new BehaviourKit(() => tool = new SceneObject("Camera").AddComponent<ScreenShotScript>());
         kit.Frames(1);
-        Time.TimeScale = 0.01f;
-        kit.Seconds(0.1f);   // 0.1 s of real time at 1/64 s frames: enough game time for a step only at scale 1
-        Time.TimeScale = 0.5f;
+        Time.TimeScale = 0.5f;   // the game's own (pause, level end): not undone by the tool
         kit.Seconds(0.2f);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.5f, Time.TimeScale);
 
-        tool!.TogglePause();
+        tool!.StartRecording = true;
+        kit.Seconds(0.2f);
+        Assert.True(tool.TakingScreenShots);
+        Assert.Equal(0f, Time.TimeScale);   // a series frame freezes time
+        tool.StartRecording = false;
+        kit.Frames(2);
+        Time.TimeScale = 0.01f;
+        kit.Seconds(0.5f);
+        Assert.False(tool.TakingScreenShots);
+        Assert.Equal(0.01f, Time.TimeScale); // given back once, when the series ended, then left alone
+
+        tool.TogglePause();
         Assert.True(tool.paused);
         Assert.Equal(0f, Time.TimeScale);
         tool.TogglePause();

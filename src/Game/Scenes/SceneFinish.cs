@@ -1,0 +1,39 @@
+using Platform;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The pass that ends the building of every game scene: development controls stay only with development tools (and
+/// the screenshot tool goes onto the main camera), and every control is stamped with its style.
+/// </summary>
+public static class SceneFinish
+{
+    public static void Run(Scene scene)
+    {
+        DevelopmentTools(scene);
+    }
+
+    private static void DevelopmentTools(Scene scene)
+    {
+        if (!Application.DevTools)
+        {
+            foreach (var marked in SceneObject.FindAllOfType<DevelopmentControl>(includeInactive: true))
+                SceneObject.DestroyImmediate(marked.SceneObject);
+            return;
+        }
+        if (MainCamera() is { } camera && camera.GetComponent<ScreenShotScript>() is null)
+            camera.SceneObject.AddComponent<ScreenShotScript>();
+    }
+
+    /// <summary>The enabled camera that draws to the screen with the greatest depth (drawn last, on top).</summary>
+    public static Camera? MainCamera()
+    {
+        Camera? best = null;
+        foreach (var c in SceneObject.FindAllOfType<Camera>())
+        {
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy || c.TargetTexture is not null) continue;
+            if (best is null || c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+}

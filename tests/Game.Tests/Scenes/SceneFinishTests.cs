@@ -1,0 +1,40 @@
+using Game.Scenes;
+using Platform;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The pass at the end of scene building: development tools only with --dev-tools.</summary>
+public class SceneFinishTests
+{
+    /// <summary>The scenes a player reaches from the splash.</summary>
+    public static TheoryData<string> PlayerScenes => new(
+        StartScene.Name, LoadingScene.Name, MainMenuScene.Name, LevelSelectionScene.Name, GameplayScene.Name, StoreScene.Name,
+        ProductPurchaseScene.Name);
+
+    private static HeadlessHost Build(string scene, bool devTools)
+    {
+        GameStatics.ResetAll();
+        var host = new HeadlessHost(new HostOptions { Registry = GameScenes.CreateRegistry(), DevTools = devTools, AdsMode = "nofill" });
+        host.Engine.LoadSceneNow(scene);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayerScenes))]
+    public void PlayerScene_WithoutDevTools_HoldsNoDevelopmentControl(string scene)
+    {
+        using var host = Build(scene, devTools: false);
+        Assert.Empty(SceneObject.FindAllOfType<DevelopmentControl>(includeInactive: true));
+        Assert.Empty(SceneObject.FindAllOfType<ScreenShotScript>(includeInactive: true));
+        Assert.Null(SceneObject.Find("DevelopmentCorner", includeInactive: true));
+    }
+
+    [Fact]
+    public void MainMenu_WithDevTools_KeepsTheCorner_AndPutsTheScreenshotToolOnTheMainCamera()
+    {
+        using var host = Build(MainMenuScene.Name, devTools: true);
+        Assert.NotNull(SceneObject.Find("DevelopmentCorner"));
+        var tool = Assert.Single(SceneObject.FindAllOfType<ScreenShotScript>());
+        Assert.Same(SceneFinish.MainCamera(), tool.GetComponent<Camera>());
+    }
+}
