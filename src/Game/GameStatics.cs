@@ -28,6 +28,8 @@ public static class GameStatics
         Game.Scenes.DialogFocus.ResetStatics();
         Settings.ResetStatics();
         BRIXUIStyle.ResetStatics();
+        BRIXUIStyleApply.ResetStatics();
+        Scenes.Palette.Forget();
         BRIXUIStyleDatabase.ResetStatics();
     }
 }

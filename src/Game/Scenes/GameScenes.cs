@@ -34,5 +34,6 @@ public static class GameScenes
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
         registry.Register(TweenTestScene.Name, TweenTestScene.Build);
         registry.AfterBuild = SceneFinish.Run;
+        registry.AfterInstantiate = StylePass.Stamp;
     }
 }

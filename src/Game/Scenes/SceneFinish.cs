@@ -11,6 +11,7 @@ public static class SceneFinish
     public static void Run(Scene scene)
     {
         DevelopmentTools(scene);
+        StylePass.Stamp();
     }
 
     private static void DevelopmentTools(Scene scene)

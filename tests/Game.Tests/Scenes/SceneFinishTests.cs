@@ -1,9 +1,10 @@
 using Game.Scenes;
 using Platform;
+using Platform.UI;
 
 namespace Game.Tests.Scenes;
 
-/// <summary>The pass at the end of scene building: development tools only with --dev-tools.</summary>
+/// <summary>The pass at the end of scene building: development tools only with --dev-tools, a style on every control.</summary>
 public class SceneFinishTests
 {
     /// <summary>The scenes a player reaches from the splash.</summary>
@@ -36,5 +37,27 @@ public class SceneFinishTests
         Assert.NotNull(SceneObject.Find("DevelopmentCorner"));
         var tool = Assert.Single(SceneObject.FindAllOfType<ScreenShotScript>());
         Assert.Same(SceneFinish.MainCamera(), tool.GetComponent<Camera>());
+    }
+
+    public static TheoryData<string> AllScenes => new(GameScenes.CreateRegistry().Names);
+
+    [Theory]
+    [MemberData(nameof(AllScenes))]
+    public void EveryScene_EverySelectableCarriesAStyle_AndEveryPressableOneItsClickThroughEffects(string scene)
+    {
+        using var host = Build(scene, devTools: true);
+        host.Step(3);
+        var selectables = SceneObject.FindAllOfType<Selectable>(includeInactive: true);
+        foreach (var s in selectables)
+        {
+            var kind = StylePass.KindOf(s);
+            if (kind is null) continue;
+            var apply = s.SceneObject.GetComponents<BRIXUIStyleApply>().SingleOrDefault(a => a.Type == kind);
+            Assert.True(apply is not null, $"{s.SceneObject.Path} ({kind}) has no style");
+            Assert.Empty(s.SceneObject.GetComponents<ControlSound>());   // one click a press: the style's
+            if (s is Slider or Scrollbar) continue;                       // dragged every frame: silent by design
+            Assert.True(apply!.Source1 is { Clip.Name: "ClickSound" }, $"{s.SceneObject.Path} has no click");
+            Assert.Equal("Master/Effects", apply.Source1!.OutputAudioMixerGroup?.Path);
+        }
     }
 }

@@ -41,7 +41,7 @@ public class SettingsMenuTests
 
         kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back"));
         Assert.False(panel.ActiveSelf);
-        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!.IsPlaying);
+        Assert.True(ClickPlayer(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back")).IsPlaying);
         var errors = kit.Log.Since(from).Where(e => e.Text.Contains("Exception")).Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
@@ -75,14 +75,21 @@ public class SettingsMenuTests
         Assert.True(bgm.Loop);
         Assert.Equal("Master/Music", bgm.OutputAudioMixerGroup!.Path);
 
-        var start = kit.Find("MainMenuCanvas/Menu/Settings").GetComponent<ButtonClickSound>()!;
-        Assert.Equal("ClickSound", start.Audio!.Clip!.Name);
-        Assert.Equal("Master/Effects", start.Audio.OutputAudioMixerGroup!.Path);
+        var start = ClickPlayer(kit.Find("MainMenuCanvas/Menu/Settings"));
+        Assert.Equal("ClickSound", start.Clip!.Name);
+        Assert.Equal("Master/Effects", start.OutputAudioMixerGroup!.Path);
         kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
-        Assert.True(start.Audio.IsPlaying);
+        Assert.True(start.IsPlaying);
 
         foreach (var name in new[] { "MainMenuCanvas/Menu/Start", "MainMenuCanvas/Links/Facebook", "RateUsDialogue/Panel/Later",
                      "SettingsCanvas/SettingsPanel/Panel/Back", "SettingsCanvas/SettingsPanel/Panel/Quality0/Face" })
-            Assert.NotNull(kit.Find(name).GetComponent<ButtonClickSound>());
+        {
+            Assert.Empty(kit.Find(name).GetComponents<ButtonClickSound>());   // the style's click only: one a press
+            Assert.Equal("ClickSound", ClickPlayer(kit.Find(name)).Clip!.Name);
+        }
     }
+
+    /// <summary>The player of a button's style sound.</summary>
+    private static AudioSource ClickPlayer(SceneObject button) =>
+        button.GetComponents<BRIXUIStyleApply>().Single(a => a.Type == UIComponentType.Button).Source1!;
 }
