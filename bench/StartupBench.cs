@@ -29,57 +29,75 @@ public static class StartupBench
             Console.WriteLine("startup: skipped, the repository (ConstructionMissions.sln) is not above " + AppContext.BaseDirectory);
             return;
         }
-        string app = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "App.dll");
-        string bare = Path.Combine(root, "bench", "StartupBare", "bin", "Release", "net10.0", "StartupBare.dll");
-        foreach (var dll in new[] { app, bare })
-        {
-            if (!File.Exists(dll))
-            {
-                Console.WriteLine($"startup: skipped, {dll} is not built (run the bench with -c Release)");
-                return;
-            }
-        }
-
-        // One data directory for every launch of the App, so all but the first see a returning player's files.
-        var dataDir = Path.Combine(Path.GetTempPath(), "cm-bench-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
+        // Both published the same way (Release, framework-dependent, ReadyToRun: Publish.props), into a folder of this run.
+        var work = Path.Combine(Path.GetTempPath(), "cm-bench-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
-            string[] names = ["ours", "bare", "plain"];
-            var times = names.Select(_ => new List<double>()).ToArray();
-            var peaks = names.Select(_ => new List<double>()).ToArray();
-            for (int round = 0; round < WarmupRounds + Rounds; round++)
+            string? failure = Publish(Path.Combine(root, "src", "App", "App.csproj"), Path.Combine(work, "app"))
+                              ?? Publish(Path.Combine(root, "bench", "StartupBare", "StartupBare.csproj"), Path.Combine(work, "bare"));
+            if (failure is not null)
             {
-                // The order turns every round, so no side always follows the same one's exit.
-                for (int k = 0; k < names.Length; k++)
-                {
-                    int side = (round + k) % names.Length;
-                    var (seconds, peak) = side switch
-                    {
-                        0 => Launch(app, ["--data-dir", dataDir, "--window", "1280x720"]),
-                        1 => Launch(bare, []),
-                        _ => Launch(bare, ["--plain"]),
-                    };
-                    if (round < WarmupRounds) continue;
-                    times[side].Add(seconds);
-                    peaks[side].Add(peak);
-                }
+                Console.WriteLine("startup: skipped, " + failure);
+                return;
             }
-            double[] t = times.Select(Median).ToArray(), p = peaks.Select(Median).ToArray();
-            for (int i = 0; i < names.Length; i++)
-                Console.WriteLine($"startup-{names[i]}-first-frame: {t[i] * 1000:F0} ms");
-            Console.WriteLine($"startup-first-frame-ratio: {t[0] / t[1]:F2} x");
-            Console.WriteLine($"startup-first-frame-over-plain-ratio: {t[0] / t[2]:F2} x");
-            for (int i = 0; i < names.Length; i++)
-                Console.WriteLine($"startup-{names[i]}-peak-memory: {p[i]:F0} MB");
-            Console.WriteLine($"startup-peak-memory-ratio: {p[0] / p[1]:F2} x");
-            Console.WriteLine($"startup-peak-memory-over-plain-ratio: {p[0] / p[2]:F2} x");
+            Measure(Path.Combine(work, "app", "App.dll"), Path.Combine(work, "bare", "StartupBare.dll"), Path.Combine(work, "data"));
         }
         finally
         {
-            try { Directory.Delete(dataDir, recursive: true); }
+            try { Directory.Delete(work, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>`dotnet publish -c Release`; null when it worked, else what went wrong.</summary>
+    private static string? Publish(string project, string into)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", into, "-nologo", "-v", "quiet" }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0 ? null : $"publishing {Path.GetFileName(project)} failed:\n{output}";
+    }
+
+    private static void Measure(string app, string bare, string dataDir)
+    {
+        // One data directory for every launch of the App: a returning player's files. The first session plays a
+        // few frames and quits as a player does, leaving the start-up profile behind (App.jitprofile).
+        Directory.CreateDirectory(dataDir);
+        string[] appArgs = ["--data-dir", dataDir, "--window", "1280x720"];
+        RunToEnd(app, [.. appArgs, "--max-frames", "30"]);
+        string[] names = ["ours", "bare", "plain"];
+        var times = names.Select(_ => new List<double>()).ToArray();
+        var peaks = names.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < WarmupRounds + Rounds; round++)
+        {
+            // The order turns every round, so no side always follows the same one's exit.
+            for (int k = 0; k < names.Length; k++)
+            {
+                int side = (round + k) % names.Length;
+                var (seconds, peak) = side switch
+                {
+                    0 => Launch(app, appArgs),
+                    1 => Launch(bare, []),
+                    _ => Launch(bare, ["--plain"]),
+                };
+                if (round < WarmupRounds) continue;
+                times[side].Add(seconds);
+                peaks[side].Add(peak);
+            }
+        }
+        double[] t = times.Select(Median).ToArray(), p = peaks.Select(Median).ToArray();
+        for (int i = 0; i < names.Length; i++)
+            Console.WriteLine($"startup-{names[i]}-first-frame: {t[i] * 1000:F0} ms");
+        Console.WriteLine($"startup-first-frame-ratio: {t[0] / t[1]:F2} x");
+        Console.WriteLine($"startup-first-frame-over-plain-ratio: {t[0] / t[2]:F2} x");
+        for (int i = 0; i < names.Length; i++)
+            Console.WriteLine($"startup-{names[i]}-peak-memory: {p[i]:F0} MB");
+        Console.WriteLine($"startup-peak-memory-ratio: {p[0] / p[1]:F2} x");
+        Console.WriteLine($"startup-peak-memory-over-plain-ratio: {p[0] / p[2]:F2} x");
     }
 
     /// <summary>Starts <c>dotnet DLL ARGS</c>; seconds to its first-frame line, and its peak resident memory then (MB).</summary>
@@ -122,6 +140,21 @@ public static class StartupBench
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }
+    }
+
+    /// <summary>Runs <c>dotnet DLL ARGS</c> to its end, output ignored.</summary>
+    private static void RunToEnd(string dll, string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started");
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(LaunchTimeout)) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
     }
 
     /// <summary>VmHWM of /proc/PID/status: the most resident memory the process has had, in MB.</summary>

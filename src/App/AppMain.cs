@@ -68,6 +68,7 @@ internal static class AppMain
             return ExitUsage;
         }
 
+        StartupProfile.Start(dataDirectory);
         var options = new HostOptions
         {
             DataDirectory = dataDirectory,
