@@ -275,7 +275,7 @@ public class FrameOrderTests
             return new WebRequestTests.Reply(200, Encoding.UTF8.GetBytes("done"));
         });
         var flush = new FlushRecorder(rec);
-        // One 0.02 s fixed step per frame.
+        // One 0.02 s fixed step per frame, two in frame 3.
         using var host = new HeadlessHost(new HostOptions { Registry = registry, FrameDelta = 0.02f });
         try
         {
@@ -305,10 +305,14 @@ public class FrameOrderTests
                         input.MouseButtons[0] = true;
                         break;
                     case 3:
+                        host.FrameDelta = 0.04f;   // two fixed steps in this frame
                         input.MouseButtons[0] = false;
                         // The answer arrives between frames 2 and 3: the web routine resumes in frame 3.
                         answer.Set();
                         Assert.True(SpinWait.SpinUntil(() => conductor.Web!.IsDone, TimeSpan.FromSeconds(10)), "the request never ended");
+                        break;
+                    case 4:
+                        host.FrameDelta = 0.02f;
                         break;
                 }
                 rec.Add($"--- frame {f}");
@@ -350,6 +354,9 @@ public class FrameOrderTests
             "C:OnDisable", "C:OnDestroy",
             "Prefs:Commit", "Log:Flush",
             "--- frame 3",
+            // two fixed steps: each one FixedUpdate, then its physics step
+            "Conductor:FixedUpdate key", "D:FixedUpdate", "E:FixedUpdate",
+            "Zone:OnTriggerStay Mover",
             "Conductor:FixedUpdate key", "D:FixedUpdate", "E:FixedUpdate",
             "Zone:OnTriggerStay Mover",
             // (3) UI event dispatch: the release clicks, after the snapshot and before Update
