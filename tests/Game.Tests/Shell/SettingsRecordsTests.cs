@@ -32,7 +32,7 @@ public class SettingsRecordsTests
             Assert.NotNull(offline);
             new XmlDocument().LoadXml(offline.Text);
         }
-        Assert.True(AdvertisementHandler.TryParseDocument(BRIXSettings.GetAdsOfflineFile()!.Text, "offline", out _));
+        Assert.True(AdSettingsDocumentCheck.TryParseDocument(BRIXSettings.GetAdsOfflineFile()!.Text, "offline", out _));
         Assert.Empty(launch.Log.Texts(LogLevel.Warning));
         Assert.Empty(launch.Log.Texts(LogLevel.Error));
     }
