@@ -171,8 +171,13 @@ public sealed class AdvertisementHandler
             yield return request;
             // A failed request has written its own warning line.
             if (request.Result != WebResult.Success) yield break;
+            if (!DocumentFile.TryDecodeUtf8(request.Bytes, out string text, out string reason))
+            {
+                Log.Warning($"Answer of {address} refused: {reason}.");
+                yield break;
+            }
             Ok = true;
-            Text = request.Text;
+            Text = text;
         }
     }
 
@@ -214,25 +219,16 @@ public sealed class AdvertisementHandler
         }
     }
 
-    /// <summary>Reads and checks a document file; false when it is missing, too large, unreadable or refused.</summary>
+    /// <summary>
+    /// Reads and checks a document file; false when it is missing, not a regular file (a FIFO, a device, a folder),
+    /// larger than <see cref="MaxDocumentBytes"/>, not UTF-8, unreadable or refused.
+    /// </summary>
     private static bool TryLoadFile(string path, out XmlDocument document, out string text)
     {
         document = new XmlDocument();
-        text = "";
-        try
+        if (!DocumentFile.TryRead(path, MaxDocumentBytes, out text, out string reason, out bool missing))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return false;
-            if (info.Length > MaxDocumentBytes)
-            {
-                Log.Warning($"Ad settings document refused ({path}): larger than {MaxDocumentBytes} bytes.");
-                return false;
-            }
-            text = Files.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Ad settings document could not be read ({path}): {e.Message}");
+            if (!missing) Log.Warning($"Ad settings document refused ({path}): {reason}.");
             return false;
         }
         return TryParseDocument(text, path, out document);
