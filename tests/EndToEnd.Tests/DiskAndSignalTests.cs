@@ -95,4 +95,28 @@ public sealed class DiskAndSignalTests : IDisposable
         using var prefs = PreferenceStore.Open(Path.Combine(data, "prefs.db"));
         Assert.Equal(41, prefs.GetInt("Coins"));
     }
+
+    [Fact]
+    public void ReadOnlyDataDirectory_StoredProgressRead_MainMenuSaysItCannotBeSaved_ExitZero()
+    {
+        using var data = Platform.Tests.Support.LockedFolder.ReadOnly(dir =>
+        {
+            using var store = PreferenceStore.Open(Path.Combine(dir, "prefs.db"));
+            store.SetInt("UnlockedLevelsCount", 5);
+            store.SetInt("TotalCoins", 1234);
+        });
+        _dir.Write("script.txt",
+            "frames 5",
+            "expect-scene MainMenu",
+            "expect-pref int TotalCoins 1234",
+            "expect-pref int UnlockedLevelsCount 5",
+            "expect-active MainMenuCanvas/SaveNotice",
+            "quit");
+
+        var run = AppProcess.Run(["--headless", "--scene", "MainMenu", "--data-dir", data.Path, "--script", "script.txt"], _dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("cannot be used for saving", run.Stdout);
+        Assert.Equal(["prefs.db"], Directory.GetFiles(data.Path).Select(Path.GetFileName));
+    }
 }

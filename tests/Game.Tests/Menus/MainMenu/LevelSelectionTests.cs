@@ -91,13 +91,12 @@ public class LevelSelectionTests
         Assert.Equal(0, Prefs.GetInt("SelectedLevel"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void LockedLevel_CannotBePicked()
     {
-        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(Held));
-        // Needs a level beyond the ones always open.
         int held = Held;
-        if (held <= SelectionSceneButtons.AlwaysUnlockedLevels) return;
+        Skip.If(held <= SelectionSceneButtons.AlwaysUnlockedLevels, "needs a level beyond the ones always open");
+        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(Held));
         var screen = kit.Component<SelectionSceneButtons>();
         kit.Click(kit.Bound("SelectionSceneButtons.LevelDidSelected", "3"));
 
