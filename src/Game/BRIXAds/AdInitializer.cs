@@ -78,6 +78,9 @@ public sealed partial class AdInitializer : Component
     {
         intance = null;
         initialized = false;
+        _startupStarted = false;
+        _networksPending = false;
+        _startupRoutines = null;
         SelectedBrand = null;
         AD_SHOW_DELAY = 0f;
         LastTime = -1f;
@@ -113,18 +116,45 @@ public sealed partial class AdInitializer : Component
     // Start-up
     // =====================================================================================================
 
+    /// <summary>True once the first dispatcher of the process has started the chain; later ones never start it again.</summary>
+    private static bool _startupStarted;
+    /// <summary>The brand file arrived while no dispatcher was alive: the next one to wake starts the networks.</summary>
+    private static bool _networksPending;
+    private static StartupRoutines? _startupRoutines;
+
+    /// <summary>
+    /// Runs the start-up chain's server routines on an object kept across scene loads, so a scene change never cuts
+    /// the chain off and the next scene never has to ask the server again.
+    /// </summary>
+    public sealed class StartupRoutines : Component { }
+
+    private static StartupRoutines Routines()
+    {
+        if (_startupRoutines is { IsAlive: true }) return _startupRoutines;
+        var holder = new SceneObject("AdStartup");
+        SceneObject.KeepAcrossSceneLoads(holder);
+        return _startupRoutines = holder.AddComponent<StartupRoutines>();
+    }
+
     protected override void Awake()
     {
         Log.Message("****************** Advertisement Start ******************");
         intance = this;
-        if (initialized) return;
+        if (_networksPending)
+        {
+            _networksPending = false;
+            InitializeAndLoadAllAds();
+        }
+        // Once per process: a server that never answers is asked once, not again from every scene.
+        if (initialized || _startupStarted) return;
+        _startupStarted = true;
         try
         {
             SelectedBrand = BRIXSettings.getBrand();
             InitializeSettings();
             var handler = AdvertisementHandler.GetInstance();
             Log.Message("Tryng Onlien File Read");
-            StartRoutine(handler.LoadAdvertisementSettingsOnline());
+            Routines().StartRoutine(handler.LoadAdvertisementSettingsOnline());
             Log.Message("Ads Are Initialized " + initialized);
         }
         catch (Exception e)
@@ -148,22 +178,27 @@ public sealed partial class AdInitializer : Component
         Prefs.SetInt("TotalLevels", BRIXGameplaySettings.getTotalNoOfLevels());
     }
 
-    /// <summary>Starts the brand-file fetch for the document's brand name on this component.</summary>
-    public void InitializeApplicationBrand()
+    /// <summary>Starts the brand-file fetch for the document's brand name (on the start-up routines' object).</summary>
+    public void InitializeApplicationBrand() => StartBrandFetch();
+
+    private static void StartBrandFetch()
     {
         var handler = AdvertisementHandler.GetInstance();
-        StartRoutine(handler.GetBrandDetailOnline(handler.ApplicationBrandNameSTR));
+        Routines().StartRoutine(handler.GetBrandDetailOnline(handler.ApplicationBrandNameSTR));
     }
 
-    /// <summary>The server document has been applied, or every server request failed.</summary>
+    /// <summary>
+    /// The server document has been applied, or every server request failed: the brand fetch follows, whatever scene
+    /// is open. A server fetch run on its own (no dispatcher ever started the chain) stops there.
+    /// </summary>
     public static void AdFileDidLoaded()
     {
-        if (intance is not { IsAlive: true })
+        if (!_startupStarted && intance is not { IsAlive: true })
         {
             Log.Warning("No ad dispatcher in the scene; the brand file is fetched when the next one starts");
             return;
         }
-        intance.InitializeApplicationBrand();
+        StartBrandFetch();
     }
 
     /// <summary>The brand file has been applied, or its request failed.</summary>
@@ -173,6 +208,7 @@ public sealed partial class AdInitializer : Component
         if (intance is not { IsAlive: true })
         {
             Log.Warning("No ad dispatcher in the scene; the networks start when the next one starts");
+            _networksPending = true;
             return;
         }
         Log.Message("Will Initialize ads now");
