@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The App in a window (Xvfb) on the level selection for MINUTES minutes against the local settings server serving a
 # hostile icon document: two 4096x4096 icons and a delay of 0 between icons. Prints the App's resident memory every
-# 30 s and, at the end, minute 2 against the last minute; exits 1 when the last exceeds 1.1 times minute 2.
+# 30 s and, at the end, minute 2 against minute MINUTES; exits 1 when that exceeds 1.1 times minute 2.
 #
 #   tools/soak/icon-soak.sh            # 10 minutes
 #   MINUTES=3 tools/soak/icon-soak.sh  # a shorter look
@@ -59,7 +59,8 @@ XVFB=$!
 trap 'kill $SERVER $XVFB 2>/dev/null || true' EXIT
 sleep 2
 
-printf 'wait-scene LevelSelection 60\nwait %s\nquit\n' "$((MINUTES * 60))" > "$WORK/soak.txt"
+# A little past the last minute, so the sample at minute MINUTES is taken while the App still runs.
+printf 'wait-scene LevelSelection 60\nwait %s\nquit\n' "$((MINUTES * 60 + 45))" > "$WORK/soak.txt"
 DISPLAY=":$SCREEN" dotnet "$WORK/app/App.dll" --window 1280x720 --scene LevelSelection --data-dir "$WORK/data" \
     --settings-server "http://127.0.0.1:$PORT/" --script "$WORK/soak.txt" > "$WORK/app.log" 2>&1 &
 APP=$!
@@ -80,8 +81,8 @@ requests=$(grep -c 'icons/huge' "$WORK/server.log" || true)
 echo "icon requests served: $requests"
 
 at2=$(awk '$1 >= 120 {print $2; exit}' "$WORK/rss.txt")
-last=$(tail -n 1 "$WORK/rss.txt" | awk '{print $2}')
+last=$(awk -v end="$((MINUTES * 60))" '$1 >= end {print $2; exit}' "$WORK/rss.txt")
 [ -n "$at2" ] && [ -n "$last" ] || { echo "not enough samples"; exit 1; }
 ratio=$(awk -v a="$at2" -v b="$last" 'BEGIN {printf "%.3f", b / a}')
-echo "resident memory: minute 2 $((at2 / 1024)) MiB, end $((last / 1024)) MiB, ratio $ratio"
+echo "resident memory: minute 2 $at2 KiB ($((at2 / 1024)) MiB), minute $MINUTES $last KiB ($((last / 1024)) MiB), ratio $ratio"
 awk -v r="$ratio" 'BEGIN {exit !(r <= 1.1)}'
