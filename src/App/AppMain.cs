@@ -94,8 +94,24 @@ internal static class AppMain
             WindowHeight = cl.WindowHeight,
             DevTools = cl.DevTools,
             EditScene = cl.EditScene,
+            ApplicationDirectory = cl.EditScene is null ? null : SourceGameFolder(),
         };
         return Play(cl, options, scene, script);
+    }
+
+    /// <summary>
+    /// For --edit: the game project's folder of the source tree this App was built from (it holds Resources/ and
+    /// BRIXAds/ laid out as the App's own folder), so style files saved there are the ones read. Null (the App's own
+    /// folder) when the App does not run from a source tree.
+    /// </summary>
+    private static string? SourceGameFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var game = Path.Combine(dir.FullName, "src", "Game");
+            if (File.Exists(Path.Combine(game, "Game.csproj")) && Directory.Exists(Path.Combine(game, "Resources"))) return game;
+        }
+        return null;
     }
 
     /// <summary>Reads and parses the whole script; prints every bad line as FILE:LINE: message and gives null on failure.</summary>

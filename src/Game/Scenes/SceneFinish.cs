@@ -4,7 +4,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The pass that ends the building of every game scene: development controls stay only with development tools (and
-/// the screenshot tool goes onto the main camera), and every control is stamped with its style.
+/// the screenshot tool goes onto the main camera), every control is stamped with its style, and a scene opened with
+/// --edit gets its <see cref="StyleEditor"/>.
 /// </summary>
 public static class SceneFinish
 {
@@ -12,6 +13,8 @@ public static class SceneFinish
     {
         DevelopmentTools(scene);
         StylePass.Stamp();
+        if (Application.IsEditing && SceneObject.FindFirstOfType<StyleEditor>() is null)
+            new SceneObject(nameof(StyleEditor)).AddComponent<StyleEditor>();
     }
 
     private static void DevelopmentTools(Scene scene)

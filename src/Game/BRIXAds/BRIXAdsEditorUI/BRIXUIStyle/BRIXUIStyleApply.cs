@@ -24,6 +24,7 @@ public sealed class BRIXUIStyleApply : Component
     private static Engine? playedIn;
     private static int playedFrame = -1;
     private bool hooked;
+    private string? lastError;
 
     /// <summary>
     /// Puts a style application for the style named <paramref name="styleName"/> of kind <paramref name="type"/> on
@@ -55,7 +56,18 @@ public sealed class BRIXUIStyleApply : Component
 
     protected override void LateUpdate()
     {
-        if (Application.IsEditing) ApplyUIStyle();
+        if (!Application.IsEditing) return;
+        try
+        {
+            ApplyUIStyle();
+            lastError = null;
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            // Said once, not every frame, until the author mends the style.
+            if (lastError != e.Message) Log.Error("Style not applied: " + e.Message);
+            lastError = e.Message;
+        }
     }
 
     protected override void OnDestroy()
