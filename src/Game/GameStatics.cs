@@ -30,6 +30,7 @@ public static class GameStatics
         Settings.ResetStatics();
         BRIXUIStyle.ResetStatics();
         BRIXUIStyleApply.ResetStatics();
+        FontAwesomeDAL.ResetStatics();
         Scenes.Palette.Forget();
         BRIXUIStyleDatabase.ResetStatics();
     }
