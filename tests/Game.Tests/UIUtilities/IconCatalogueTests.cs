@@ -1,3 +1,4 @@
+using Game.Scenes;
 using Game.Tests.Ads.Document;
 using Platform;
 
@@ -102,5 +103,24 @@ public class IconCatalogueTests
         {
             TempDir.Delete(app);
         }
+    }
+
+    [Fact]
+    public void DevelopmentScene_SearchesAndPages()
+    {
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost(new HostOptions { Registry = GameScenes.CreateRegistry(), StartScene = IconCatalogueScene.Name, LogToFile = false });
+        host.Step(2);
+        var view = SceneObject.FindFirstOfType<IconCatalogueView>()!;
+        Assert.Equal("Page 1 of 6 · 56 icons", view.PageText!.Value);
+        view.Turn(9);
+        Assert.Equal("Page 6 of 6 · 56 icons", view.PageText.Value);
+        Assert.Equal(6, view.Rows.Count(r => r.Value.Length > 0));
+        view.Search!.Text = "tru";
+        Assert.Equal("Page 1 of 1 · 3 icons", view.PageText.Value);
+        Assert.StartsWith("U+E005   Truck", view.Rows[0].Value);
+        view.Style!.Value = 3;   // brands
+        view.Search.Text = "";
+        Assert.Equal("Page 1 of 1 · 1 icons", view.PageText.Value);
     }
 }
