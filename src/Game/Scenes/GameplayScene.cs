@@ -112,6 +112,7 @@ public static class GameplayScene
         chase.Enabled = false;
         var orbit = main.AddComponent<DragMouseOrbit>();
         orbit.distance = 10f;
+        orbit.Layermask = GameLayers.OrbitObstacles;
         orbit.Enabled = false;
         controller.MainCamera = main;
 
@@ -213,6 +214,7 @@ public static class GameplayScene
         cleaner.Root.AddComponent<DragMouseConfig>().Distance = 9f;
 
         controller.Vehicles = [truck.Root, excavator.Root, cleaner.Root];
+        foreach (var v in controller.Vehicles) GameLayers.SetLayer(v, GameLayers.Vehicles);
         return new VehicleSet(truck, excavator, cleaner);
     }
 
@@ -293,6 +295,7 @@ public static class GameplayScene
             person.CurrentIndex = k % 2;
             walkers.Add(person.SceneObject);
         }
+        GameLayers.SetLayer(traffic, GameLayers.Traffic);
         return (cars.ToArray(), walkers.ToArray());
     }
 
