@@ -118,6 +118,8 @@ public static class GameplayScene
 
         // The walker's "forward": north, like the follow camera's fixed view. A gliding camera would bend a straight walk.
         var heading = new SceneObject("WalkHeading");
+        // Last on the camera: the levels' framings of their work (added by the level builders).
+        main.AddComponent<WorkCamera>().WalkHeading = heading.Transform;
 
         // The mini-map: a camera straight above the player drawn into a square at the top right; its parent is the
         // display the hub shows and hides, and its frame shows only while the camera draws.
@@ -455,17 +457,18 @@ public static class GameplayScene
 
     private static void BuildTaskPanel(SceneObject canvas, GameController controller)
     {
-        var panel = Look.Panel(canvas, "TaskPanel", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.SafeMargin), new Vector2(600, 132)).SceneObject;
+        var panel = Look.Panel(canvas, "TaskPanel", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -GameplayHud.BannerBand), GameplayHud.TaskPanelSize).SceneObject;
         var title = Look.Label(panel, "LevelTitle", "Level 1", Look.Heading, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(20, -10), new Vector2(500, 42));
         panel.AddComponent<LevelNumberLabel>().Label = title;
         var task = Look.Label(panel, "TaskText", "", Look.Body, Look.White, TextAnchor.UpperLeft);
-        Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -56), new Vector2(560, 70));
+        Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -56), new Vector2(560, 66));
         var close = Look.SecondaryButton(panel, "CloseTask", "\u00D7", TopRight, TopRight, new Vector2(-10, -10), new Vector2(40, 40));
         ((Image)close.TargetGraphic!).Color = Look.SlateLight;
         close.OnClick.AddPersistentListener(controller, nameof(GameController.DisableText));
         controller.TaskImage = panel;
         controller.TaskText = task;
+        GameplayHud.AddProgress(panel, controller);
     }
 
     private static void BuildPauseButton(SceneObject canvas, GameplayScreensHandler screens)

@@ -51,6 +51,17 @@ public static class Level3
         var roller = PaintRollerModel.Roller(area, PaintHex, RollerName);
         roller.Transform.LocalPosition = new Vector3(3.2f, 0.35f, WallFace - 0.6f);
         WirePainter(site, roller);
+
+        // On foot, over the worker's shoulder (the pad is right in front of it); the viewpoint moves the camera itself.
+        var c = site.Controller;
+        var painter = c.MainCamera?.GetComponent<RayCastPaint>();
+        var viewpoint = site.Root.Find("PaintYard/" + ViewpointName);
+        site.View(new WorkView
+        {
+            Name = "PaintOnFoot", When = () => site.OnFoot && viewpoint is { IsAlive: true, ActiveSelf: true } && painter is not { Enabled: true }
+                && viewpoint.GetComponent<CharacterCheck>() is not { startColoring: true },
+            Focus = () => c.Character?.Transform, Eye = LevelSite.ShoulderEye, Look = LevelSite.ShoulderLook,
+        });
     }
 
     private static void BuildYard(SceneObject area)
@@ -143,5 +154,27 @@ public static class Level3
         painter.MapCamera = c.MapCamera;
         painter.VehcilesAI = site.TrafficCars;
         painter.WalkersAI = site.Pedestrians;
+        Cursor(site.Canvas, painter);
+    }
+
+    /// <summary>The cursor's ring on <paramref name="canvas"/>: a yellow ring with a dot, and the keys under it.</summary>
+    private static PaintCursor Cursor(SceneObject canvas, RayCastPaint painter)
+    {
+        var holder = Look.Element(canvas, "PaintCursor", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var ring = Look.Element(holder, "Ring", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        Look.Rounded(ring, 28, Look.Yellow).RaycastTarget = false;
+        var hole = Look.Element(ring, "Hole", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        Look.Rounded(hole, 20, new Color(0, 0, 0, 0.15f)).RaycastTarget = false;
+        var dot = Look.Element(ring, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Look.Rounded(dot, 5, Look.Ink).RaycastTarget = false;
+        var tag = Look.Element(ring, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(210, 24));
+        Look.Rounded(tag, 8, Look.Slate).RaycastTarget = false;
+        Look.FillLabel(tag, "\u2190 \u2191 \u2192 \u2193 move \u00B7 Space paint", Look.Hint, Look.White, inset: 4);
+        ring.SetActive(false);
+        var cursor = holder.AddComponent<PaintCursor>();
+        cursor.Painter = painter;
+        cursor.Ring = ring;
+        painter.Cursor = cursor;
+        return cursor;
     }
 }
