@@ -18,6 +18,20 @@ public static class GameplayHud
 
     public static readonly Vector2 TaskPanelSize = new(600, 196);
 
+    /// <summary>
+    /// The first action-button row of a vehicle (Arm, Tip bed, Drive, Camera, then Brush and Exit above), and the
+    /// height it starts at: above the right joystick's ring (radius + 20) and its key hint (8 + 22 above the stick).
+    /// </summary>
+    public const int VehicleRow = 3;
+    public const float VehicleRowsBottom = GameplayScene.StickInset + GameplayScene.StickRadius + 8f + 22f + 12f;
+
+    /// <summary>Icon ads: at the left edge, below the task panel and above the left joystick.</summary>
+    public static readonly Vector2 IconAdOffset = new(Look.SafeMargin, -40f), IconAdSize = new(72, 72);
+
+    /// <summary>The parking ring: left of the mini-map, below the banner strip.</summary>
+    public static readonly Vector2 ParkingRingOffset = new(-(GameplayScene.MiniMapOffset.X + GameplayScene.MiniMapSize + 12f), -BannerBand);
+    public const float ParkingRingSize = 112f;
+
     /// <summary>The progress row under the task text: the counter, and the stage line beside it.</summary>
     public static void AddProgress(SceneObject panel, GameController controller)
     {

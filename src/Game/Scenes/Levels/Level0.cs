@@ -105,8 +105,8 @@ public static class Level0
         marker.AddComponent<Spin>().DegreesPerSecond = 90f;
 
         // The ring on screen: a yellow disc filled clockwise with a dark centre; the component shows and hides it.
-        var ring = Look.Element(site.Canvas, "ParkingRing", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -Look.SafeMargin - 40),
-            new Vector2(112, 112));
+        var ring = Look.Element(site.Canvas, "ParkingRing", new Vector2(1f, 1f), new Vector2(1f, 1f), GameplayHud.ParkingRingOffset,
+            new Vector2(GameplayHud.ParkingRingSize, GameplayHud.ParkingRingSize));
         var image = Look.Rounded(ring, 56, Look.Yellow);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Radial360;
