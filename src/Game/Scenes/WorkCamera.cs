@@ -49,23 +49,28 @@ public sealed class WorkCamera : Component
 
     protected override void Start() => _snapNext = true;
 
-    private bool _followWasOn, _chaseWasOn;
+    private bool _applied;
 
     /// <summary>
-    /// A component runs its LateUpdate in the order it was (last) enabled: when the follow or the vehicle camera is
-    /// switched on (entering or leaving a vehicle), this steps behind it again so the view is applied after it.
+    /// Components run their LateUpdate in the order they were last enabled: when something that moves the camera
+    /// was switched on after this (the vehicle camera on entering a machine), it moved the camera after the view did
+    /// and the picture showed its pose. Seen here as a camera that is not where the view left it: this steps behind
+    /// it again, so the view is applied last from the next frame on.
     /// </summary>
     protected override void Update()
     {
-        bool follow = GetComponent<Platform.Packs.FollowCamera>() is { Enabled: true };
-        bool chase = GetComponent<Platform.Packs.VehicleCamera>() is { Enabled: true };
-        if ((follow && !_followWasOn) || (chase && !_chaseWasOn))
-        {
-            Enabled = false;
-            Enabled = true;
-        }
-        _followWasOn = follow;
-        _chaseWasOn = chase;
+        bool moved = Vector3.DistanceSquared(Transform.Position, _pos) > 1e-6f || MathF.Abs(Quaternion.Dot(Transform.Rotation, _rot)) < 0.99999f;
+        // Not from inside the update walk (taking a component out of the step lists there would skip another's
+        // Update): the step behind runs with the frame's delayed calls, between Update and LateUpdate.
+        if (_applied && moved) Invoke(nameof(StepBehind), 0f);
+        _applied = false;
+    }
+
+    /// <summary>Re-enables this component: it is then the last in the late-update order.</summary>
+    public void StepBehind()
+    {
+        Enabled = false;
+        Enabled = true;
     }
 
     protected override void LateUpdate()
@@ -112,6 +117,7 @@ public sealed class WorkCamera : Component
         }
         Transform.Position = _pos;
         Transform.Rotation = _rot;
+        _applied = true;
         if (camera is not null) camera.FieldOfView = view.FieldOfView;
     }
 

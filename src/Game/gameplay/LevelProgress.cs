@@ -74,7 +74,7 @@ public sealed class LevelProgress : Component
         string counter = $"Patches {Math.Min(done, PatchesNeeded)}/{PatchesNeeded}";
         if (!Seated(hub, GameController.CleaningMachineName)) return (counter, StepLine(1, 3, "Walk to the cleaning machine and get in"));
         if (!BrushRotator.StartRotat) return (counter, StepLine(2, 3, "Switch the brush on"));
-        return (counter, StepLine(3, 3, "Drive over the dirty patches; each counts as the brush leaves it"));
+        return (counter, StepLine(3, 3, "Drive over each dirty patch until it is gone"));
     }
 
     private (string, string) Digging(GameController hub, SceneObject group)
@@ -125,7 +125,7 @@ public sealed class LevelProgress : Component
         string counter = $"Pipes {done}/{n}";
         var hand = hub.Character is { IsAlive: true } c ? c.GetComponentInChildren<RayCharacter>(includeInactive: true) : null;
         return hand?.currentMarker is { IsAlive: true }
-            ? (counter, StepLine(2, 2, "Carry it to its area in the trench (green where it fits) and drop it"))
+            ? (counter, StepLine(2, 2, "Carry it to its area (green where it fits) and drop it"))
             : (counter, StepLine(1, 2, "Walk to the next pipe and pick it up"));
     }
 
@@ -140,7 +140,7 @@ public sealed class LevelProgress : Component
         string counter = $"Bars {done}/{n}";
         var grip = group.Parent?.GetComponentInChildren<HouseTriggerAttachCheck>();
         return grip is { SceneObject.ChildCount: > 0 }
-            ? (counter, StepLine(2, 2, "Lift the bar, slew right to the house and lower it into a yellow slot"))
+            ? (counter, StepLine(2, 2, "Lift it, slew right to the house, lower it into a slot"))
             : (counter, StepLine(1, 2, "Run the trolley over a bar and lower the hook onto it"));
     }
 

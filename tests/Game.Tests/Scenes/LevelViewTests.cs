@@ -170,6 +170,11 @@ public sealed class LevelViewTests : IDisposable
         Assert.True(screen.X > rect.X + rect.Z * 0.03f && screen.X < rect.X + rect.Z * 0.97f
                     && screen.Y > rect.Y + rect.W * 0.03f && screen.Y < rect.Y + rect.W * 0.97f,
             $"{what} at {point} projects to ({screen.X:0}, {screen.Y:0}), outside the picture {rect}");
+        // Not under the HUD's panels either: the task panel and the mini-map cover the picture there.
+        var canvasPoint = Platform.UI.UISystem.Of(Host.Engine).ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        foreach (var panel in new[] { "TaskPanel", "MiniMapFrame" })
+            if (Obj(panel) is { ActiveInHierarchy: true } p)
+                Assert.False(p.RectTransform!.CanvasRect.Contains(canvasPoint), $"{what} at ({screen.X:0}, {screen.Y:0}) is under the {panel}");
         var eye = camera.Transform.Position;
         float length = Vector3.Distance(eye, point);
         foreach (var hit in Physics.RaycastAll(eye, Vector3.Normalize(point - eye), length - 0.05f))

@@ -80,8 +80,8 @@ public static class Level1
     /// walk follows it (up on the stick is east, right is south, toward the machine's door). In the machine: above its
     /// left rear, looking ahead of the brush, so the brush and the next patch show.
     /// </summary>
-    public static readonly Vector3 OnFootEye = new(-6.5f, 4.5f, 1.5f), OnFootLook = new(3f, 0.5f, -2.5f);
-    public static readonly Vector3 CleaningEye = new(-5.5f, 8f, -4f), CleaningLook = new(0, 0, 5f);
+    public static readonly Vector3 OnFootEye = new(-6.5f, 4.5f, 2.5f), OnFootLook = new(6f, 0.5f, -4.5f);
+    public static readonly Vector3 CleaningEye = new(-5.5f, 8f, -4f), CleaningLook = new(0, 0, 10f);
 
     private static void Views(LevelSite site)
     {

@@ -70,11 +70,11 @@ public static class Level2
     }
 
     /// <summary>
-    /// Arm work's framing: high behind the excavator's right, over the truck, looking between the mound and the bed
+    /// Arm work's framing: high behind the excavator's left, over its cab, looking between the mound and the bed
     /// (swinging right turns the arm toward the screen's right, where the truck is). On foot: behind the worker and to
     /// its right, so the excavator and the mound are in the picture; driving: high behind the machine.
     /// </summary>
-    public static readonly Vector3 ArmFocus = new(2.2f, 0, 2.0f), ArmEye = new(5.8f, 10f, -8f);
+    public static readonly Vector3 ArmFocus = new(1.8f, 0, 4.2f), ArmEye = new(-5.3f, 14f, -12.7f);
     public static readonly Vector3 OnFootEye = new(-1.5f, 4.5f, -7.5f), OnFootLook = new(4f, 0.5f, 2.5f);
     public static readonly Vector3 DrivingEye = new(-4f, 8f, -8f), DrivingLook = new(0, 0, 5f);
 

@@ -31,6 +31,11 @@ public static class Level3
     public static readonly Vector3 ZoneCentre = new(0, 1f, -2.5f), ZoneSize = new(6f, 2f, 3f);
     /// <summary>The painter's eye: in front of the wall's middle, at head height, looking straight at it.</summary>
     public static readonly Vector3 ViewPoint = new(0, 1.55f, 1.55f);
+    /// <summary>
+    /// The painter's view looks this many degrees up (square to the wall otherwise), so the patches sit in the lower
+    /// part of the picture, clear of the task panel at the top left.
+    /// </summary>
+    public const float ViewPitchUp = 9f;
 
     public const string ViewpointName = "PaintViewpoint", ViewName = "PainterView", RollerName = "PaintRoller";
 
@@ -113,7 +118,7 @@ public static class Level3
     {
         var viewObj = new SceneObject(ViewName, area);
         viewObj.Transform.LocalPosition = ViewPoint;
-        viewObj.Transform.LocalRotation = Quaternion.Identity;        // looking +z, square to the wall
+        viewObj.Transform.LocalEulerAngles = new Vector3(-ViewPitchUp, 0, 0);     // looking +z, a little up
 
         var zone = new SceneObject(ViewpointName, area);
         zone.Transform.LocalPosition = new Vector3(ZoneCentre.X, 0, ZoneCentre.Z);

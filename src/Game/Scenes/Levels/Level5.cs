@@ -52,8 +52,8 @@ public static class Level5
         Overview(site, crane);
     }
 
-    /// <summary>The crane level's main view: from the yard's open corner, high, over the crane to the bar yard and the house.</summary>
-    public static readonly Vector3 OverviewEye = new(20f, 14f, 18f), OverviewLook = new(-4f, 9f, -6f);
+    /// <summary>The crane level's main view: from beyond the bar yard's far corner, high: the bars and the jib to the right, the house to the left, the mast between.</summary>
+    public static readonly Vector3 OverviewEye = new(-24f, 14f, -26f), OverviewLook = new(-3f, 7f, -4f);
 
     /// <summary>
     /// The level is played from one camera that shows the crane, the bars and the house together (the cab's own view
