@@ -163,6 +163,20 @@ public static class Level3
     }
 
     /// <summary>The cursor's ring on <paramref name="canvas"/>: a yellow ring with a dot, and the keys under it.</summary>
+    /// <summary>The cursor's keys from the bindings in force: the "Look" stick's keys and the "Paint" button's ("← ↑ → ↓ move · Space paint").</summary>
+    public static string CursorKeys(InputBindings bindings)
+    {
+        static string Label(string[] keys) => keys.Length == 0 ? "\u2013" : keys[0].ToLowerInvariant() switch
+        {
+            "up" => "\u2191", "down" => "\u2193", "left" => "\u2190", "right" => "\u2192", _ => keys[0],
+        };
+        string move = bindings.Sticks.TryGetValue("Look", out var look)
+            ? $"{Label(look.Left)} {Label(look.Up)} {Label(look.Right)} {Label(look.Down)}"
+            : "\u2013";
+        string paint = bindings.Buttons.TryGetValue("Paint", out var p) ? Label(p.Keys) : "\u2013";
+        return $"{move} move \u00B7 {paint} paint";
+    }
+
     private static PaintCursor Cursor(SceneObject canvas, RayCastPaint painter)
     {
         var holder = Look.Element(canvas, "PaintCursor", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -174,7 +188,7 @@ public static class Level3
         Look.Rounded(dot, 5, Look.Ink).RaycastTarget = false;
         var tag = Look.Element(ring, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(210, 24));
         Look.Rounded(tag, 8, Look.Slate).RaycastTarget = false;
-        Look.FillLabel(tag, "\u2190 \u2191 \u2192 \u2193 move \u00B7 Space paint", Look.Hint, Look.White, inset: 4);
+        Look.FillLabel(tag, CursorKeys(InputActionMap.Of(canvas.Engine).Bindings), Look.Hint, Look.White, inset: 4);
         ring.SetActive(false);
         var cursor = holder.AddComponent<PaintCursor>();
         cursor.Painter = painter;
