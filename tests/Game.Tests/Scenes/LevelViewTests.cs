@@ -73,7 +73,7 @@ public sealed class LevelViewTests : IDisposable
             {
                 DrillAll(hub);
                 var truck = Obj("Truck");
-                Place(truck, WorkSiteLayout.Origins[0] + Level0.ParkingCentre + new Vector3(2.3f, DumpTruckModel.RideHeight, 0), 90f);
+                Place(truck, WorkSiteLayout.Origins[0] + Level0.ParkingCentre + new Vector3(0.3f, DumpTruckModel.RideHeight, 0), 90f);   // where the drive stops it
                 TruckBackHandler.TartgetAreaDrop = true;
                 hub.DumpTruckControl();
                 var road = Obj("CrackedRoad3");

@@ -67,7 +67,7 @@ public static class Level0
 
     /// <summary>The refill's framing: beside the bay, high, so the tipping bed and the fill behind it both show.</summary>
     public static readonly Vector3 ParkingEye = new(-3f, 9f, -9f), ParkingLook = new(0, 0, 7f);
-    public static readonly Vector3 RefillFocus = new(2.5f, 0, -1f), RefillEye = new(-1f, 10f, -13f);
+    public static readonly Vector3 RefillFocus = new(3.5f, 0, -1f), RefillEye = new(-1.5f, 10f, -13f);
 
     private static void Views(LevelSite site)
     {
