@@ -106,7 +106,7 @@ public static class DailyRewardDialog
         noClaim.SetActive(false);
         handler.NoClaim = noClaim;
 
-        EventSystem.SetSelectedObject(claimButton.SceneObject);
+        Dialogs.Focus(root, claimButton, back: close, fallback: close);
     }
 
     private static void BuildCell(SceneObject root)

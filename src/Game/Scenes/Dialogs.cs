@@ -67,7 +67,7 @@ public static class Dialogs
         var notNow = Secondary(panel, "NotNow", "Not now", new Vector2(144, -292));
         notNow.OnClick.AddPersistentListener(handler, nameof(RatingDialogueHandler.NotNowButtonPressed));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = rate;
+        Focus(root, rate, back: later);
     }
 
     private static void BuildUpdate(SceneObject root)
@@ -83,7 +83,7 @@ public static class Dialogs
         var update = Look.PrimaryButton(panel, "Update", "Update", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         update.OnClick.AddPersistentListener(handler, nameof(UpdateDialogueHandler.UpdateButtonPress));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = update;
+        Focus(root, update, back: notNow);
     }
 
     private static void BuildPrivacy(SceneObject root)
@@ -99,7 +99,7 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(PrivacyPolicyHandler.Done));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = ok;
+        Focus(root, ok, back: ok);
     }
 
     private static void BuildInformation(SceneObject root)
@@ -114,7 +114,17 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(0, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(InformationDialogueHandler.DoneInformation));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = ok;
+        Focus(root, ok, back: ok);
+    }
+
+    /// <summary>The keyboard's part of a dialog: <paramref name="primary"/> selected when it opens, <paramref name="back"/> pressed by the back key.</summary>
+    public static DialogFocus Focus(SceneObject root, Selectable? primary, Button? back, Selectable? fallback = null)
+    {
+        var f = root.AddComponent<DialogFocus>();
+        f.Primary = primary;
+        f.BackButton = back;
+        f.Fallback = fallback;
+        return f;
     }
 
     /// <summary>The dialog's own canvas, a dimmed backdrop over the whole screen and the centred panel.</summary>

@@ -203,6 +203,8 @@ public static class LevelSelectionScene
             new Vector2(240, Look.PrimaryHeight));
         next.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.NextButtonPressed));
         EventSystem.SetSelectedObject(next.SceneObject);
+        var focus = canvas.AddComponent<DialogFocus>();   // the screen takes the keyboard back when its dialogs close
+        (focus.Primary, focus.Modal) = (next, false);
     }
 
     /// <summary>Keeps a layout's surroundings (a scroll view's frame) shown exactly while the layout itself is switched on.</summary>

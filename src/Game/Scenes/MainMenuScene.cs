@@ -49,6 +49,8 @@ public static class MainMenuScene
         foreach (var b in canvas.GetComponentsInChildren<Button>().Concat(buttons.RateusDialogue.GetComponentsInChildren<Button>(includeInactive: true)))
             SettingsPanel.AddClickSound(b.SceneObject);
         EventSystem.SetSelectedObject(start.SceneObject);
+        var focus = canvas.AddComponent<DialogFocus>();   // the menu takes the keyboard back when its dialogs close
+        (focus.Primary, focus.Modal) = (start, false);
     }
 
     private static void BuildTitle(SceneObject canvas)
@@ -155,6 +157,7 @@ public static class MainMenuScene
         var later = Look.SecondaryButton(panel, "Later", "Later", Top, Top, new Vector2(136, -196), new Vector2(256, Look.PrimaryHeight));
         ((Image)later.TargetGraphic!).Color = Look.SlateLight;
         later.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.CloseRateUs));
+        Dialogs.Focus(root, rate, back: later);
         return root;
     }
 

@@ -282,8 +282,8 @@ public sealed class GameplayScreensFlowTests : IDisposable
     public void ExitDialogClosedWhilePaused_KeepsTheGameHeldUnderThePauseScreen(bool byNo)
     {
         _kit.Open(0, 1);
+        _kit.Key(Key.Escape);              // the exit dialog, then the pause screen under it
         _kit.Screens.PauseButtonPressed();
-        _kit.Key(Key.Escape);
         _kit.Host.Step();
 
         if (byNo) _kit.Find("GameplayExitDialogue")!.GetComponent<ExitButtonGameplayHandler>()!.ExitGameplayNoPressed();
@@ -296,11 +296,27 @@ public sealed class GameplayScreensFlowTests : IDisposable
     }
 
     [Fact]
-    public void ExitDialogYesWhilePaused_LeavesForTheMainMenuAtNormalSpeed()
+    public void BackKeyOnThePauseScreen_Resumes_AndOpensNoExitDialog()
     {
         _kit.Open(0, 1);
         _kit.Screens.PauseButtonPressed();
+        _kit.Host.Step();
         _kit.Key(Key.Escape);
+        _kit.Host.Step(30);
+
+        Assert.Null(_kit.Find("GameplayExitDialogue"));
+        Assert.False(_kit.Active(Pause));
+        Assert.Equal(GameplayScreensHandler.PlayTimeScale, Time.TimeScale);
+        _kit.Key(Key.Escape);                // nothing on top now: the exit dialog
+        Assert.NotNull(_kit.Find("GameplayExitDialogue"));
+    }
+
+    [Fact]
+    public void ExitDialogYesWhilePaused_LeavesForTheMainMenuAtNormalSpeed()
+    {
+        _kit.Open(0, 1);
+        _kit.Key(Key.Escape);              // the exit dialog, then the pause screen under it
+        _kit.Screens.PauseButtonPressed();
         _kit.Host.Step();
 
         _kit.Find("GameplayExitDialogue")!.GetComponent<ExitButtonGameplayHandler>()!.ExitGameplayYesPressed();
