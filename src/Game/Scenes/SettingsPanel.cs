@@ -61,6 +61,7 @@ public static class SettingsPanel
 
         panelRoot.SetActive(false);
         Game.Settings.ApplyStoredSound();   // a player who turned sound off hears nothing from the first frame
+        Game.Settings.ApplyStoredQuality();
         return settings;
     }
 
