@@ -75,7 +75,7 @@ public static class Dialogs
         var handler = root.AddComponent<UpdateDialogueHandler>();
         var panel = Frame(root, new Vector2(640, 352));
         Title(panel, "A new version is ready");
-        handler.UpdateText = Body(panel, "UpdateText", "");
+        handler.UpdateText = Body(panel, "UpdateText", AdInitializer.UpdateDialogueText);   // shown on the first frame
         Look.Place(handler.UpdateText.SceneObject, Top, Top, new Vector2(0, -84), new Vector2(560, 120));
 
         var notNow = Secondary(panel, "NotNow", "Not now", new Vector2(-144, -228), Look.PrimaryHeight);
@@ -91,7 +91,7 @@ public static class Dialogs
         var handler = root.AddComponent<PrivacyPolicyHandler>();
         var panel = Frame(root, new Vector2(640, 352));
         Title(panel, "Privacy policy");
-        handler.Text = Body(panel, "Text", "");
+        handler.Text = Body(panel, "Text", AdInitializer.PrivacyDialogueText);
         Look.Place(handler.Text.SceneObject, Top, Top, new Vector2(0, -84), new Vector2(560, 120));
 
         var read = Secondary(panel, "ReadPolicy", "Read the policy", new Vector2(-144, -228), Look.PrimaryHeight);
@@ -106,9 +106,10 @@ public static class Dialogs
     {
         var handler = root.AddComponent<InformationDialogueHandler>();
         var panel = Frame(root, new Vector2(640, 352));
-        handler.Heading = Title(panel, "");
+        // The texts are in place when the dialog is made, so its first frame is not empty.
+        handler.Heading = Title(panel, AdInitializer.InformationDialogueHeading);
         handler.Heading.SupportRichText = false;
-        handler.Text = Body(panel, "Text", "");
+        handler.Text = Body(panel, "Text", AdInitializer.InformationDialogueText);
         Look.Place(handler.Text.SceneObject, Top, Top, new Vector2(0, -84), new Vector2(560, 120));
 
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(0, -228), new Vector2(272, Look.PrimaryHeight));
