@@ -106,7 +106,7 @@ public static class DailyRewardDialog
         noClaim.SetActive(false);
         handler.NoClaim = noClaim;
 
-        Dialogs.Focus(root, claimButton, back: close, fallback: close);
+        Dialogs.Finish(root, claimButton, back: close, fallback: close);
     }
 
     private static void BuildCell(SceneObject root)

@@ -63,7 +63,7 @@ public sealed class DialogFocus : Component
         for (int i = 0; i < Open.Count; i++)
         {
             var d = Open[i];
-            if (!d.IsAlive || !d.IsActiveAndEnabled) continue;
+            if (!d.IsAlive || !d.IsActiveAndEnabled || ScreenViews.IsHiding(d.SceneObject)) continue;
             if (modalOnly && !d.Modal) continue;
             int order = d.SortingOrder;
             bool better = best is null

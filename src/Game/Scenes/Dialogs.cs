@@ -67,7 +67,7 @@ public static class Dialogs
         var notNow = Secondary(panel, "NotNow", "Not now", new Vector2(144, -292));
         notNow.OnClick.AddPersistentListener(handler, nameof(RatingDialogueHandler.NotNowButtonPressed));
         KeysHint(panel);
-        Focus(root, rate, back: later);
+        Finish(root, rate, back: later);
     }
 
     private static void BuildUpdate(SceneObject root)
@@ -83,7 +83,7 @@ public static class Dialogs
         var update = Look.PrimaryButton(panel, "Update", "Update", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         update.OnClick.AddPersistentListener(handler, nameof(UpdateDialogueHandler.UpdateButtonPress));
         KeysHint(panel);
-        Focus(root, update, back: notNow);
+        Finish(root, update, back: notNow);
     }
 
     private static void BuildPrivacy(SceneObject root)
@@ -99,7 +99,7 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(PrivacyPolicyHandler.Done));
         KeysHint(panel);
-        Focus(root, ok, back: ok);
+        Finish(root, ok, back: ok);
     }
 
     private static void BuildInformation(SceneObject root)
@@ -115,12 +115,18 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(0, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(InformationDialogueHandler.DoneInformation));
         KeysHint(panel);
-        Focus(root, ok, back: ok);
+        Finish(root, ok, back: ok);
     }
 
-    /// <summary>The keyboard's part of a dialog: <paramref name="primary"/> selected when it opens, <paramref name="back"/> pressed by the back key.</summary>
-    public static DialogFocus Focus(SceneObject root, Selectable? primary, Button? back, Selectable? fallback = null)
+    /// <summary>
+    /// Finishes a dialog, panel or overlay built under <paramref name="root"/> (its panel the child "Panel"): its show
+    /// and hide animations and press pulses (<see cref="ScreenViews.Add"/>), and the keyboard — <paramref name="primary"/>
+    /// selected when it opens (<paramref name="fallback"/> while that is hidden), <paramref name="back"/> pressed by
+    /// the back key (none: the key does nothing while it is on top). Every screen of the game ends with this.
+    /// </summary>
+    public static DialogFocus Finish(SceneObject root, Selectable? primary, Button? back, Selectable? fallback = null)
     {
+        ScreenViews.Add(root, root.Find("Panel"));
         var f = root.AddComponent<DialogFocus>();
         f.Primary = primary;
         f.BackButton = back;

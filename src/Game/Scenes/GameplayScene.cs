@@ -492,7 +492,7 @@ public static class GameplayScene
         AddKey(resume, "Pause");
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),
             ("Home", "Home", nameof(GameplayScreensHandler.HomeButtonPressed)));
-        Dialogs.Focus(screen, resume, back: resume);
+        Dialogs.Finish(screen, resume, back: resume);
         return screen;
     }
 
@@ -503,7 +503,7 @@ public static class GameplayScene
         next.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.NextLevelButtonPressed));
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),
             ("Home", "Home", nameof(GameplayScreensHandler.HomeButtonPressed)));
-        Dialogs.Focus(screen, next, back: null);
+        Dialogs.Finish(screen, next, back: null);
         return screen;
     }
 
@@ -515,7 +515,7 @@ public static class GameplayScene
         var home = Look.SecondaryButton(panel, "Home", "Home", Top, Top, new Vector2(0, -256), new Vector2(456, 56));
         ((Image)home.TargetGraphic!).Color = Look.SlateLight;
         home.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.HomeButtonPressed));
-        Dialogs.Focus(screen, restart, back: null);
+        Dialogs.Finish(screen, restart, back: null);
         return screen;
     }
 

@@ -68,7 +68,7 @@ public static class GiftCardScreen
         done.SceneObject.AddComponent<SelectOnShow>().Target = done;
         done.SceneObject.SetActive(false);
 
-        Dialogs.Focus(screen, first, back: null, fallback: done);
+        Dialogs.Finish(screen, first, back: null, fallback: done);
         screen.SetActive(false);
         return screen;
     }

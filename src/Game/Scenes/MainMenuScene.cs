@@ -157,7 +157,7 @@ public static class MainMenuScene
         var later = Look.SecondaryButton(panel, "Later", "Later", Top, Top, new Vector2(136, -196), new Vector2(256, Look.PrimaryHeight));
         ((Image)later.TargetGraphic!).Color = Look.SlateLight;
         later.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.CloseRateUs));
-        Dialogs.Focus(root, rate, back: later);
+        Dialogs.Finish(root, rate, back: later);
         return root;
     }
 

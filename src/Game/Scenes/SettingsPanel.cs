@@ -57,7 +57,7 @@ public static class SettingsPanel
             new Vector2(256, Look.PrimaryHeight));
         back.OnClick.AddPersistentListener(settings, nameof(Game.Settings.backButtonClicked));
         AddClickSound(back.SceneObject);
-        Dialogs.Focus(panelRoot, back, back: back);
+        Dialogs.Finish(panelRoot, back, back: back);
 
         panelRoot.SetActive(false);
         Game.Settings.ApplyStoredSound();   // a player who turned sound off hears nothing from the first frame

@@ -20,10 +20,10 @@ public sealed class GamePlaySceneBackHandler : Component
     {
         if (!InputActions.GetActionDown("Back")) return;
         Log.Message("Escape Button Pressed");
-        if (ExitDialogueInstance is { IsAlive: true } shown && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(shown)))
+        if (ExitDialogueInstance is { IsAlive: true } shown && ScreenViews.IsOpen(shown) && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(shown)))
         {
             Time.TimeScale = GameplayScreensHandler.PlayTimeScale;
-            Destroy(shown);
+            ScreenViews.Close(shown);
             ExitDialogueInstance = null;
             Log.Message("Destroy Exit Dialogue");
             return;

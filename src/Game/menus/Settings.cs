@@ -33,7 +33,8 @@ public sealed class Settings : Component
 
     public void SettingsbuttonClicked() => SceneObject.SetActive(true);
 
-    public void backButtonClicked() => SceneObject.SetActive(false);
+    /// <summary>Hides the panel (its hide animation plays first when it has one).</summary>
+    public void backButtonClicked() => ScreenViews.Hide(SceneObject);
 
     /// <summary>
     /// Applies the stored quality level and sound choice. With no stored level the level in force stays and nothing

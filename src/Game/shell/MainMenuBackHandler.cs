@@ -16,10 +16,10 @@ public sealed class MainMenuBackHandler : Component
     {
         if (!Input.BackKeyDown) return;
         Log.Message("Escape Button Pressed");
-        if (ExitDialogueInstance is { IsAlive: true } && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(ExitDialogueInstance)))
+        if (ScreenViews.IsOpen(ExitDialogueInstance) && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(ExitDialogueInstance)))
         {
             Time.TimeScale = 1f;
-            Destroy(ExitDialogueInstance);
+            ScreenViews.Close(ExitDialogueInstance);
             ExitDialogueInstance = null;
             Log.Message("Destroy Exit Dialogue");
         }

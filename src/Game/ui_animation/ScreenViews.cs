@@ -18,6 +18,8 @@ public static class ScreenViews
     public const float ShowSeconds = 0.22f, HideSeconds = 0.16f, PressSeconds = 0.22f;
     /// <summary>The panel's scale when a show begins and when a hide ends.</summary>
     public const float PopFrom = 0.88f, ShrinkTo = 0.94f;
+    /// <summary>The screen's opacity when its show begins: its first frame already shows what it says.</summary>
+    public const float ShowFromAlpha = 0.3f;
     /// <summary>Suffix of the name of a dialog that is closing (it no longer answers to its own name).</summary>
     public const string ClosingSuffix = " (closing)";
 
@@ -30,7 +32,7 @@ public static class ScreenViews
         if (root.GetComponent<UIViewAnimationEventsManager>() is { } existing) return existing;
         if (root.GetComponent<CanvasGroup>() is null) root.AddComponent<CanvasGroup>();
         var fade = root.AddComponent<UIViewAnimationEvents>();
-        fade.OnShow = Event(ShowSeconds, EaseCurve.easeOutCubic, e => { e.Fade.enabled = true; e.Fade.Alpha = 0f; e.Fade.Method = AnimationMethod.From; });
+        fade.OnShow = Event(ShowSeconds, EaseCurve.easeOutCubic, e => { e.Fade.enabled = true; e.Fade.Alpha = ShowFromAlpha; e.Fade.Method = AnimationMethod.From; });
         fade.OnHide = Event(HideSeconds, EaseCurve.easeInCubic, e => { e.Fade.enabled = true; e.Fade.Alpha = 0f; });
         fade.Loop = Off();
         var views = new List<UIViewAnimationEvents?> { fade };
@@ -81,6 +83,10 @@ public static class ScreenViews
     /// <summary>The screen is up and not on its way out.</summary>
     public static bool IsShown(SceneObject? screen) =>
         screen is { IsAlive: true, ActiveSelf: true } && !IsHiding(screen);
+
+    /// <summary>A dialog that is alive and not closing (<see cref="Close"/>): the one a back key or a check should see.</summary>
+    public static bool IsOpen(SceneObject? root) =>
+        root is { IsAlive: true } && root.GetComponent<DestroyWhenHidden>() is null;
 
     /// <summary>The screen's hide is playing.</summary>
     public static bool IsHiding(SceneObject? screen) =>

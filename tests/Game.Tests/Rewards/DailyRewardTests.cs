@@ -213,8 +213,9 @@ public sealed class DailyRewardTests : IDisposable
     public void ClaimPressedTwiceInOneFrame_PaysOnce()
     {
         _kit.Launch(T0);
-        Dialog!.ClaimDailyReward();
-        Dialog!.ClaimDailyReward();
+        var dialog = Dialog!;
+        dialog.ClaimDailyReward();
+        dialog.ClaimDailyReward();
         Assert.Equal(500, _kit.Int("TotalCoins"));
         Assert.Equal(1, _kit.Int("NextDailyRewardToShowIndex"));
     }

@@ -42,8 +42,9 @@ public class SettingsMenuTests
         Assert.True(AudioMixer.Default.GetFloat("MusicVolume", out var dB) && dB == -24f);
 
         kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back"));
-        Assert.False(panel.ActiveSelf);
         Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!.IsPlaying);
+        kit.Host.Step(20);                               // its hide plays first
+        Assert.False(panel.ActiveSelf);
         var errors = kit.Log.Since(from).Where(e => e.Text.Contains("Exception")).Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }

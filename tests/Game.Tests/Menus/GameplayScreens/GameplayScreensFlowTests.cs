@@ -126,6 +126,8 @@ public sealed class GameplayScreensFlowTests : IDisposable
         Assert.Equal(1, _kit.AdEvents(AdvertisementEventType.GamePause));
 
         _kit.Click(Pause + "/Panel/Resume");
+        Assert.Equal(1f, Time.TimeScale);                // at once; the screen's hide plays on
+        _kit.Host.Step(20);
         Assert.False(_kit.Active(Pause));
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -140,8 +142,9 @@ public sealed class GameplayScreensFlowTests : IDisposable
         Assert.Equal(GameplayScreensHandler.OverlayTimeScale, Time.TimeScale);
 
         _kit.Key(Key.P);
-        Assert.False(_kit.Active(Pause));
         Assert.Equal(1f, Time.TimeScale);
+        _kit.Host.Step(20);
+        Assert.False(_kit.Active(Pause));
     }
 
     [Fact]
