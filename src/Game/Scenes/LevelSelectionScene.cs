@@ -205,6 +205,7 @@ public static class LevelSelectionScene
         EventSystem.SetSelectedObject(next.SceneObject);
         var focus = canvas.AddComponent<DialogFocus>();   // the screen takes the keyboard back when its dialogs close
         (focus.Primary, focus.Modal) = (next, false);
+        ScreenViews.AnimatePresses(canvas);
     }
 
     /// <summary>Keeps a layout's surroundings (a scroll view's frame) shown exactly while the layout itself is switched on.</summary>

@@ -44,13 +44,21 @@ public static class MainMenuScene
 
         buttons.RateusDialogue = BuildRateUs(buttons);
         var settings = SettingsPanel.Build();
-        canvas.Find("Menu/Settings")!.GetComponent<Button>()!.OnClick.AddPersistentListener(settings, nameof(Settings.SettingsbuttonClicked));
+        var open = canvas.Find("Menu/Settings")!.GetComponent<Button>()!;
+        open.OnClick.AddPersistentListener(settings, nameof(Settings.SettingsbuttonClicked));
+        // The menu panel slides aside while the settings panel is up, and back when it closes.
+        var change = ScreenViews.Transition(canvas, ScreenViews.AddSlide(canvas.Find("Menu")!, new Vector2(-120, 0)),
+            ScreenViews.Group(settings.SceneObject)!);
+        open.OnClick.AddPersistentListener(change, nameof(UIViewAnimationEventsTransitionManager.Forward));
+        settings.SceneObject.Find("Panel/Back")!.GetComponent<Button>()!.OnClick
+            .AddPersistentListener(change, nameof(UIViewAnimationEventsTransitionManager.Backward));
         SettingsPanel.BackgroundMusic();
         foreach (var b in canvas.GetComponentsInChildren<Button>().Concat(buttons.RateusDialogue.GetComponentsInChildren<Button>(includeInactive: true)))
             SettingsPanel.AddClickSound(b.SceneObject);
         EventSystem.SetSelectedObject(start.SceneObject);
         var focus = canvas.AddComponent<DialogFocus>();   // the menu takes the keyboard back when its dialogs close
         (focus.Primary, focus.Modal) = (start, false);
+        ScreenViews.AnimatePresses(canvas);
     }
 
     private static void BuildTitle(SceneObject canvas)

@@ -57,6 +57,53 @@ public static class ScreenViews
         return group;
     }
 
+    /// <summary>
+    /// A view group for a panel that slides aside as a transition swaps it for another: it fades and moves in from
+    /// <paramref name="offset"/> (reference pixels) when shown, and out to it when hidden.
+    /// </summary>
+    public static UIViewAnimationEventsManager AddSlide(SceneObject panel, Vector2 offset)
+    {
+        if (panel.GetComponent<UIViewAnimationEventsManager>() is { } existing) return existing;
+        if (panel.GetComponent<CanvasGroup>() is null) panel.AddComponent<CanvasGroup>();
+        var at = panel.RectTransform!.AnchoredPosition;
+        var aside = new Vector3(at + offset, 0f);
+        var slide = panel.AddComponent<UIViewAnimationEvents>();
+        slide.OnShow = Event(ShowSeconds, EaseCurve.easeOutCubic, e =>
+        {
+            e.Move.enabled = true;
+            e.Move.Move = aside;
+            e.Move.Method = AnimationMethod.From;
+            e.Fade.enabled = true;
+            e.Fade.Alpha = ShowFromAlpha;
+            e.Fade.Method = AnimationMethod.From;
+        });
+        slide.OnHide = Event(HideSeconds, EaseCurve.easeInCubic, e =>
+        {
+            e.Move.enabled = true;
+            e.Move.Move = aside;
+            e.Fade.enabled = true;
+            e.Fade.Alpha = 0f;
+        });
+        slide.Loop = Off();
+        var group = panel.AddComponent<UIViewAnimationEventsManager>();
+        group.Events = [slide];
+        group.shown = panel.ActiveSelf;
+        return group;
+    }
+
+    /// <summary>
+    /// A view transition on <paramref name="host"/> (outside both groups) from <paramref name="from"/> to
+    /// <paramref name="to"/>; its waits are the show and hide lengths. Bind <see cref="UIViewAnimationEventsTransitionManager.Forward"/>
+    /// and <see cref="UIViewAnimationEventsTransitionManager.Backward"/> to the buttons that change the panel.
+    /// </summary>
+    public static UIViewAnimationEventsTransitionManager Transition(SceneObject host, UIViewAnimationEventsManager from, UIViewAnimationEventsManager to)
+    {
+        var t = host.AddComponent<UIViewAnimationEventsTransitionManager>();
+        (t.View1, t.View2) = (from, to);
+        (t.View1HideDuration, t.View2ShowDuration, t.View2HideDuration, t.View1ShowDuration) = (HideSeconds, ShowSeconds, HideSeconds, ShowSeconds);
+        return t;
+    }
+
     /// <summary>A press pulse on every button and toggle under <paramref name="root"/> that has none yet.</summary>
     public static void AnimatePresses(SceneObject root)
     {
