@@ -87,6 +87,10 @@ public static class DailyRewardDialog
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         layout.ChildAlignment = TextAnchor.MiddleLeft;
         handler.RewardCellsParent = row;
+        var cue = days.AddComponent<RowScrollCue>();
+        cue.Row = row.RectTransform;
+        cue.Left = Cue(days, "ScrollCueLeft", "\u2039", left: true);
+        cue.Right = Cue(days, "ScrollCueRight", "\u203A", left: false);
 
         var glow = Look.Element(panel, "Glow", Centre, Centre, Vector2.Zero, new Vector2(CellWidth + 10, CellHeight + 10));
         Look.Rounded(glow, 14, Look.Yellow.WithAlpha(0.85f)).RaycastTarget = false;
@@ -107,6 +111,42 @@ public static class DailyRewardDialog
         handler.NoClaim = noClaim;
 
         Dialogs.Finish(root, claimButton, back: close, fallback: close);
+    }
+
+    /// <summary>A chevron on a dark tab at one end of the strip of days: more days lie that way.</summary>
+    private static SceneObject Cue(SceneObject days, string name, string chevron, bool left)
+    {
+        var side = new Vector2(left ? 0f : 1f, 0.5f);
+        var tab = Look.Element(days, name, side, side, Vector2.Zero, new Vector2(36, CellHeight));
+        Look.Rounded(tab, 10, Look.Ink.WithAlpha(0.85f)).RaycastTarget = false;
+        var mark = Look.Label(tab, "Chevron", chevron, 44, Look.Yellow, TextAnchor.MiddleCenter, bold: true);
+        mark.RectTransform.Stretch();
+        tab.SetActive(false);
+        return tab;
+    }
+
+    /// <summary>Shows each end's scroll cue while days are cut off at that end of the strip.</summary>
+    public sealed class RowScrollCue : Component
+    {
+        public RectTransform? Row;
+        public SceneObject? Left, Right;
+
+        protected override void LateUpdate()
+        {
+            if (Row is null || SceneObject.RectTransform is not { } strip) return;
+            var shown = strip.CanvasRect;
+            var all = Row.CanvasRect;
+            Set(Left, all.XMin < shown.XMin - 1f);
+            Set(Right, LastCellEnd(all) > shown.XMax + 1f);
+        }
+
+        // The row's own width has one spacing after the last day.
+        private static float LastCellEnd(Rect row) => row.XMax - CellSpacing;
+
+        private static void Set(SceneObject? o, bool on)
+        {
+            if (o is { IsAlive: true } && o.ActiveSelf != on) o.SetActive(on);
+        }
     }
 
     private static void BuildCell(SceneObject root)

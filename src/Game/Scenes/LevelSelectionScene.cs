@@ -40,14 +40,17 @@ public static class LevelSelectionScene
         int levels = Math.Max(0, BRIXGameplaySettings.getTotalNoOfLevels());
 
         var title = Look.Label(canvas, "Title", "Choose a mission", Look.Title, Look.Ink, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.SafeMargin), new Vector2(700, 64));
+        // Under the banner strip at the top centre.
+        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(700, 64));
         title.SceneObject.AddComponent<Shadow>().EffectColor = Color.White.WithAlpha(0.45f);
-        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -94), new Vector2(180, 8));
+        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
 
         // Each layout carries its own panel, sized to its cards.
-        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, 4), new Vector2(1232, 420));
+        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, -20), new Vector2(1232, 420));
+        // Narrow windows (800×600 gives a canvas 1108 wide) shrink the cards to fit rather than cut them off.
+        area.AddComponent<FitWidth>().Margin = Look.SafeMargin;
         var simple = SimpleLayout(area, screen, levels);
         var scrollable = ScrollableLayout(area, screen, levels);
         screen.LevelButtonStyleParents = [simple, scrollable];

@@ -64,44 +64,45 @@ public static class MainMenuScene
     private static void BuildTitle(SceneObject canvas)
     {
         var title = Look.Label(canvas, "Title", "Construction Missions", 56, Look.Ink, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.SafeMargin), new Vector2(760, 72));
+        // Under the banner strip at the top centre.
+        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(760, 72));
         var glow = title.SceneObject.AddComponent<Shadow>();
         glow.EffectColor = Color.White.WithAlpha(0.45f);
         glow.EffectDistance = new Vector2(2, -2);
         var tagline = Look.Label(canvas, "Tagline", "Heavy machines. Real jobs. Six missions to finish.", Look.Body, Look.Steel,
             TextAnchor.MiddleLeft, bold: true);
-        Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -96), new Vector2(760, 28));
+        Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(760, 28));
         var halo = tagline.SceneObject.AddComponent<Outline>();
         halo.EffectColor = Color.White.WithAlpha(0.5f);
         // A yellow and black hazard stripe under the title.
-        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -130), new Vector2(220, 8));
+        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 104), new Vector2(220, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
     }
 
     private static Button BuildMenu(SceneObject canvas, MainMenuButtons buttons)
     {
-        var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -164), new Vector2(392, 440)).SceneObject;
-        var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(344, 80), "Enter");
+        var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.BelowBanner - 124), new Vector2(392, 372)).SceneObject;
+        var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -20), new Vector2(344, 72), "Enter");
         start.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.StartButtonPressed));
         start.SceneObject.Find("Label")!.GetComponent<Text>()!.FontSize = Look.Heading;
 
-        var rate = MenuButton(panel, "RateUs", "Rate the game", -124);
+        var rate = MenuButton(panel, "RateUs", "Rate the game", -104);
         rate.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.RateUsButtonClick));
-        var more = MenuButton(panel, "MoreGames", "More games", -192);
+        var more = MenuButton(panel, "MoreGames", "More games", -164);
         more.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.MoreAppsButtonClick));
-        var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -260);
+        var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -224);
         privacy.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.PrivacyPolicyButtonPress));
-        MenuButton(panel, "Settings", "Settings", -328);   // bound to the settings panel once it is built
+        MenuButton(panel, "Settings", "Settings", -284);   // bound to the settings panel once it is built
 
         var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses \u00B7 Esc exits", Look.Hint, Look.Muted,
             TextAnchor.MiddleCenter);
-        Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(344, 20));
+        Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(344, 20));
         return start;
     }
 
     private static Button MenuButton(SceneObject panel, string name, string label, float y)
     {
-        var b = Look.SecondaryButton(panel, name, label, TopLeft, TopLeft, new Vector2(24, y), new Vector2(344, 56));
+        var b = Look.SecondaryButton(panel, name, label, TopLeft, TopLeft, new Vector2(24, y), new Vector2(344, 52));
         ((Image)b.TargetGraphic!).Color = Look.SlateLight;
         return b;
     }

@@ -32,7 +32,8 @@ public sealed class HeadlessHost : IFrameHost
             DataDirectory = options.DataDirectory;
         }
         FrameDelta = options.FrameDelta;
-        _started = HostBootstrap.Start(options, DataDirectory, input: null);
+        // No device: the screen is the options' window size (layout tests run the UI at several sizes).
+        _started = HostBootstrap.Start(options, DataDirectory, input: new NoDevice(new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight)));
         if (options.StartScene is not null) Engine.LoadSceneNow(options.StartScene);
     }
 
@@ -102,5 +103,12 @@ public sealed class HeadlessHost : IFrameHost
             try { Directory.Delete(_ownedDir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>The headless host's input source: nothing is ever held; the screen has the options' window size.</summary>
+    private sealed class NoDevice(System.Numerics.Vector2 size) : IInputSource
+    {
+        public System.Numerics.Vector2 ScreenSize => size;
+        public void Poll(RawInputState state) { }
     }
 }
