@@ -46,6 +46,8 @@ public static class LevelSelectionScene
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
+        // Where icon ads appear: top right, under the balances, clear of the cards and the bottom bar.
+        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Look.SafeMargin, -96), new Vector2(72, 72));
 
         // Each layout carries its own panel, sized to its cards.
         var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, -20), new Vector2(1232, 420));
