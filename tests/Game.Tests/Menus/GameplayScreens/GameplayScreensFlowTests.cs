@@ -299,6 +299,40 @@ public sealed class GameplayScreensFlowTests : IDisposable
     }
 
     [Fact]
+    public void PauseScreen_AnimatesOnUnscaledTime_OverTheSlowedGame()
+    {
+        _kit.Open(0, 1);
+        _kit.Screens.PauseButtonPressed();
+        var group = _kit.Find(Pause)!.GetComponent<CanvasGroup>()!;
+        var panel = _kit.Find(Pause + "/Panel")!.Transform;
+        _kit.Host.Step(1);
+        Assert.True(group.Alpha < 1f && panel.LocalScale.X < 1f, "the show is under way");
+        _kit.Host.Step(20);                         // a third of a second of real time at time scale 0.01
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, Time.TimeScale);
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void PauseReopenedWhileItsHidePlays_EndsShown_WithTheGameHeld()
+    {
+        _kit.Open(0, 1);
+        _kit.Screens.PauseButtonPressed();
+        _kit.Host.Step(20);
+        _kit.Screens.ResumeButtonPressed();
+        _kit.Host.Step(3);                          // hiding
+        Assert.True(_kit.Active(Pause));
+        Assert.False(_kit.Find(Pause)!.GetComponent<CanvasGroup>()!.BlocksRaycasts);   // a hiding screen takes no input
+        _kit.Screens.PauseButtonPressed();
+        _kit.Host.Step(40);
+
+        Assert.True(_kit.Active(Pause));
+        Assert.True(_kit.Find(Pause)!.GetComponent<CanvasGroup>()!.Alpha > 0.99f);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, Time.TimeScale);
+        Assert.Equal(_kit.Find(Pause + "/Panel/Resume"), EventSystem.CurrentSelectedObject);
+    }
+
+    [Fact]
     public void BackKeyOnThePauseScreen_Resumes_AndOpensNoExitDialog()
     {
         _kit.Open(0, 1);
