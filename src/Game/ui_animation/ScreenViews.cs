@@ -110,14 +110,14 @@ public static class ScreenViews
         foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
         {
             if (b.GetComponent<UIViewAnimationEvents>() is not null) continue;
-            var a = b.SceneObject.AddComponent<UIButtonAnimationEvents>();
+            var a = b.SceneObject.AddComponent<ButtonPressPulse>();
             Quiet(a);
             a.OnClick = Pulse();
         }
         foreach (var t in root.GetComponentsInChildren<Toggle>(includeInactive: true))
         {
             if (t.GetComponent<UIViewAnimationEvents>() is not null) continue;
-            var a = t.SceneObject.AddComponent<UIToggleAnimationEvents>();
+            var a = t.SceneObject.AddComponent<TogglePressPulse>();
             Quiet(a);
             a.OnValueChange = Pulse();
         }
@@ -195,6 +195,37 @@ public static class ScreenViews
         a.OnShow = Off();
         a.OnHide = Off();
         a.Loop = Off();
+    }
+
+    // A press pulse moves the control's transform only: its colours belong to its own state (and to the game,
+    // which may recolour it), so the resting state it restores on each press leaves them alone.
+    private static void TransformOnly(UIAnimationEventsBase a)
+    {
+        a._spriteRenderer = null;
+        a._uiImage = null;
+        a._uiText = null;
+        a._uiRawImage = null;
+        a._uiCanvasGroup = null;
+    }
+
+    /// <summary>A button's press pulse (see <see cref="AnimatePresses"/>).</summary>
+    public sealed class ButtonPressPulse : UIButtonAnimationEvents
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            TransformOnly(this);
+        }
+    }
+
+    /// <summary>A toggle's press pulse (see <see cref="AnimatePresses"/>).</summary>
+    public sealed class TogglePressPulse : UIToggleAnimationEvents
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            TransformOnly(this);
+        }
     }
 
     /// <summary>Destroys a closing dialog once its hide has deactivated it.</summary>

@@ -85,3 +85,24 @@ public sealed class BackKeyTopmostTests
         kit.WaitFor(MainMenuScene.Name);
     }
 }
+
+/// <summary>Every menu button pulses when pressed, and the pulse leaves the button's colours alone.</summary>
+public sealed class PressPulseTests
+{
+    [Fact]
+    public void Press_PulsesTheButtonsScale_AndKeepsAColourTheGameGaveIt()
+    {
+        using var kit = new MainMenuKit(MainMenuScene.Name);
+        var more = kit.Find("MainMenuCanvas/Menu/MoreGames");
+        var image = more.GetComponent<Platform.UI.Image>()!;
+        image.Color = Color.FromHex("#3C8D40");          // recoloured by the game after the screen was built
+        Assert.NotNull(more.GetComponent<ScreenViews.ButtonPressPulse>());
+
+        kit.Click(more);
+        kit.Host.Step(3);
+        Assert.NotEqual(1f, more.Transform.LocalScale.X);
+        kit.Host.Step(30);
+        Assert.Equal(1f, more.Transform.LocalScale.X, 3);
+        Assert.Equal(Color.FromHex("#3C8D40"), image.Color);
+    }
+}
