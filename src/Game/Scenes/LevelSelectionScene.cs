@@ -46,11 +46,15 @@ public static class LevelSelectionScene
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
-        // Where icon ads appear: top right, under the balances, clear of the cards and the bottom bar.
-        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Look.SafeMargin, -96), new Vector2(72, 72));
+        var (store, products) = MainMenuScene.StoreButtons(canvas, screen, nameof(SelectionSceneButtons.StoreButtonPressed),
+            nameof(SelectionSceneButtons.ProductsPurchaseButtonPressed), new Vector2(-Look.SafeMargin, -88), new Vector2(-162, 0), 150f, 48f, "Store");
+        SettingsPanel.AddClickSound(store.SceneObject);
+        SettingsPanel.AddClickSound(products.SceneObject);
+        // Where icon ads appear: top right, under the store buttons, clear of the cards and the bottom bar.
+        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Look.SafeMargin, -146), new Vector2(64, 64));
 
         // Each layout carries its own panel, sized to its cards.
-        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, -20), new Vector2(1232, 420));
+        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, -36), new Vector2(1232, 420));
         // Narrow windows (800×600 gives a canvas 1108 wide) shrink the cards to fit rather than cut them off.
         area.AddComponent<FitWidth>().Margin = Look.SafeMargin;
         var simple = SimpleLayout(area, screen, levels);

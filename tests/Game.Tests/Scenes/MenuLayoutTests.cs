@@ -17,7 +17,7 @@ public sealed class MenuLayoutTests
     {
         var d = new TheoryData<string, int, int>();
         string[] screens = ["MainMenu", "MainMenu+Settings", "MainMenu+DailyReward", "MainMenu+Exit", "MainMenu+RateUs",
-            "MainMenu+Startup", "LevelSelection"];
+            "MainMenu+Startup", "LevelSelection", "Store", "ProductPurchase"];
         foreach (var s in screens)
             foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1920, 1080) })
                 d.Add(s, w, h);
