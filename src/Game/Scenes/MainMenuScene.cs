@@ -214,6 +214,7 @@ public static class MainMenuScene
     internal static (Text Coins, Text Diamonds) Balances(SceneObject canvas)
     {
         var bar = Look.Panel(canvas, "Currency", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin), new Vector2(BalancesWidth, 56)).SceneObject;
+        bar.AddComponent<ClearOfBanner>();   // a narrow window shrinks it rather than put it under the banner
 
         var coin = Look.Element(bar, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(30, 30)).AddComponent<Image>();
         coin.Sprite = SpriteFactory.Circle(64);

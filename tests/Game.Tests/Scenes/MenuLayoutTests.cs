@@ -72,6 +72,11 @@ public sealed class MenuLayoutTests
         var texts = scope.SelectMany(r => r.GetComponentsInChildren<Text>()).Where(t => t.IsActiveAndEnabled && Visible(ui, t)
             && !string.IsNullOrWhiteSpace(t.Value) && !Under(t, "SimulatedAds")).ToList();
         var controls = scope.SelectMany(r => r.GetComponentsInChildren<Selectable>()).Where(s => ui.IsReachable(s)).ToList();
+        // Icons and marks (small pictures) are content too; panels and backdrops may pass under the strip.
+        var icons = scope.SelectMany(r => r.GetComponentsInChildren<Image>()).Where(i => i.IsActiveAndEnabled && !Under(i, "SimulatedAds")
+            && ui.AlphaOf(i) * i.Color.A > 0.05f && i.RectTransform.CanvasRect is { Width: < 160f, Height: < 160f }).ToList();
+        foreach (var i in icons)
+            if (Overlaps(i.RectTransform.CanvasRect, strip)) problems.Add($"icon {i.SceneObject.Path} is under the banner strip");
 
         foreach (var t in texts)
         {
