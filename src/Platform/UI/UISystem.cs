@@ -427,16 +427,17 @@ public sealed class UISystem : IFrameSystem
         var grow = Matrix3x2.CreateScale(Focus.CurrentScale, targetCentre);
         bool inTarget = false, inHover = false;
         Rect? targetClip = null, hoverClip = null;
+        float targetAlpha = 1f, hoverAlpha = 1f;   // the controls' canvas-group opacity: a fading screen fades its marker
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             var g = e.Graphic;
             bool nowTarget = target is not null && g.Transform.IsChildOf(target.Transform);
             bool nowHover = hover is not null && g.Transform.IsChildOf(hover.Transform);
-            if (inTarget && !nowTarget) { AppendMarker(list, Focus.Rect, 1f, targetClip); target = null; }
-            if (inHover && !nowHover) { AppendMarker(list, Focus.Around(hover!), Focus.HoverAlpha, hoverClip); hover = null; }
-            if (nowTarget && !inTarget) targetClip = e.Clip;
-            if (nowHover && !inHover) hoverClip = e.Clip;
+            if (inTarget && !nowTarget) { AppendMarker(list, Focus.Rect, targetAlpha, targetClip); target = null; }
+            if (inHover && !nowHover) { AppendMarker(list, Focus.Around(hover!), Focus.HoverAlpha * hoverAlpha, hoverClip); hover = null; }
+            if (nowTarget && !inTarget) (targetClip, targetAlpha) = (e.Clip, e.Alpha);
+            if (nowHover && !inHover) (hoverClip, hoverAlpha) = (e.Clip, e.Alpha);
             inTarget = nowTarget;
             inHover = nowHover;
             if (!g.IsAlive || !g.IsActiveAndEnabled) continue;
@@ -462,8 +463,8 @@ public sealed class UISystem : IFrameSystem
             var toCanvas = nowTarget ? g.RectTransform.LocalToCanvas * grow : g.RectTransform.LocalToCanvas;
             Append(list, _mesh, toCanvas, tint, alpha, g.MainTexture, e.Clip);
         }
-        if (inTarget) AppendMarker(list, Focus.Rect, 1f, targetClip);
-        if (inHover && hover is not null) AppendMarker(list, Focus.Around(hover), Focus.HoverAlpha, hoverClip);
+        if (inTarget) AppendMarker(list, Focus.Rect, targetAlpha, targetClip);
+        if (inHover && hover is not null) AppendMarker(list, Focus.Around(hover), Focus.HoverAlpha * hoverAlpha, hoverClip);
         return list;
     }
 
