@@ -95,6 +95,7 @@ internal static class AppMain
             DevTools = cl.DevTools,
             EditScene = cl.EditScene,
             ApplicationDirectory = cl.EditScene is null ? null : SourceGameFolder(),
+            FixedFrameStep = cl.FrameStep,
         };
         return Play(cl, options, scene, script);
     }

@@ -25,6 +25,8 @@ internal sealed class HostCommandLine
     public bool DevTools { get; private set; }
     /// <summary>Scene opened for style editing (not played); null: play the game.</summary>
     public string? EditScene { get; private set; }
+    /// <summary>Window host: seconds every frame advances, whatever the real time (recording animations frame by frame).</summary>
+    public float? FrameStep { get; private set; }
 
     /// <summary>Smallest and largest window edge accepted by --window, in pixels.</summary>
     public const int MinWindowEdge = 64, MaxWindowEdge = 16384;
@@ -46,6 +48,8 @@ internal sealed class HostCommandLine
           --dev-tools              development tools: the menu's development corner, the screenshot tool (F9-F12)
           --edit SCENE             open SCENE for style editing: not played, styles re-applied every frame and
                                    reloaded when their files change
+          --frame-step SECONDS     window: every frame advances SECONDS (0.001 to 1), however long it
+                                   really took; screenshots then catch an animation frame by frame
           --help                   show this text
 
         Exit codes: 0 done, 1 a script expectation failed, 2 bad options or script,
@@ -117,7 +121,7 @@ internal sealed class HostCommandLine
     }
 
     private static bool IsKnown(string name) => name is "--headless" or "--help" or "--data-dir" or "--script"
-        or "--settings-server" or "--scene" or "--seed" or "--ads" or "--window" or "--max-frames"
+        or "--settings-server" or "--scene" or "--seed" or "--ads" or "--window" or "--max-frames" or "--frame-step"
         or "--dev-tools" or "--edit";
 
     private static string ValueName(string name) => name switch
@@ -131,6 +135,7 @@ internal sealed class HostCommandLine
         "--ads" => "normal|fill|nofill",
         "--window" => "WxH",
         "--max-frames" => "N",
+        "--frame-step" => "SECONDS",
         _ => "VALUE",
     };
 
@@ -187,6 +192,11 @@ internal sealed class HostCommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     return Fail($"option --max-frames needs a whole number of 1 or more, got '{value}'", out error);
                 MaxFrames = frames;
+                return true;
+            case "--frame-step":
+                if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float step) || !(step >= 0.001f && step <= 1f))
+                    return Fail($"option --frame-step needs seconds between 0.001 and 1, got '{value}'", out error);
+                FrameStep = step;
                 return true;
             default:
                 return Fail($"unknown option '{name}'", out error);

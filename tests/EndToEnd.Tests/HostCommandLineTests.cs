@@ -71,6 +71,8 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--edit" }, "option --edit needs a value (SCENE)")]
     [InlineData(new[] { "--edit", "MainMenu", "--scene", "Store" }, "options --edit and --scene both name the first scene")]
     [InlineData(new[] { "--max-frames", "many" }, "option --max-frames needs a whole number of 1 or more, got 'many'")]
+    [InlineData(new[] { "--frame-step", "0" }, "option --frame-step needs seconds between 0.001 and 1, got '0'")]
+    [InlineData(new[] { "--frame-step", "fast" }, "option --frame-step needs seconds between 0.001 and 1, got 'fast'")]
     public void BadArguments_AreRefusedNamingTheOption(string[] args, string message)
     {
         Assert.False(HostCommandLine.TryParse(args, out _, out string error));

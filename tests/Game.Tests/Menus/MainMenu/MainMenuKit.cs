@@ -29,7 +29,7 @@ public sealed class MainMenuKit : IDisposable
     public static readonly string[] StandIns = ["Gameplay", "Store", "ProductPurchase"];
 
     public MainMenuKit(string startScene, string? gameplaySettings = null, Action<SceneRegistry>? extra = null, Action? beforeStart = null,
-        bool devTools = false)
+        Vector2? size = null, bool devTools = false)
     {
         GameStatics.ResetAll();
         if (gameplaySettings is not null) _appDir = AppWithSettings(gameplaySettings);
@@ -43,6 +43,7 @@ public sealed class MainMenuKit : IDisposable
         {
             Registry = registry, DataDirectory = DataDir, ApplicationDirectory = _appDir, LogToFile = false, AdsMode = "nofill", Seed = 3,
             DevTools = devTools,
+            WindowWidth = (int)(size?.X ?? 1280), WindowHeight = (int)(size?.Y ?? 720),
         });
         SceneManager.Loaded += s => Loaded.Add(s.Name);
         Host.Engine.Input.Injected.HasPointer = true;
