@@ -87,6 +87,7 @@ public static class Look
         var img = Element(parent, name, anchor, pivot, position, size).AddComponent<Image>();
         img.Sprite = PanelSprite;
         img.Type = ImageType.Sliced;
+        img.Color = Slate;
         Styled(img.SceneObject, UIComponentType.Image, "Panel");
         return img;
     }
@@ -133,15 +134,18 @@ public static class Look
         var img = o.AddComponent<Image>();
         img.Sprite = ButtonSprite;
         img.Type = ImageType.Sliced;
+        img.Color = style == "Primary" ? Yellow : Slate;   // what the style says too; kept when no style can be read
         Styled(o, UIComponentType.Image, style + " Fill");
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
+        b.Colors = ButtonColors;
         Styled(o, UIComponentType.Button, style);
-        var text = FillLabel(o, label, 0, default);
+        var ink = style == "Primary" ? Ink : White;
+        var text = FillLabel(o, label, size.Y >= PrimaryHeight ? ButtonText : Body, ink, bold: true);
         Styled(text.SceneObject, UIComponentType.Text, style + (size.Y >= PrimaryHeight ? " Label" : " Label Small"));
         if (keyHint is not null)
         {
-            var hint = Label(o, "KeyHint", keyHint, 0, default);
+            var hint = Label(o, "KeyHint", keyHint, Hint, ink.WithAlpha(0.7f), TextAnchor.LowerRight);
             Styled(hint.SceneObject, UIComponentType.Text, style + " Key Hint");
             var rt = hint.RectTransform;
             rt.Stretch();
@@ -153,7 +157,8 @@ public static class Look
 
     /// <summary>
     /// Stamps the named style of that kind onto <paramref name="o"/> now, while the scene is built, so a screen may
-    /// still change the control afterwards; the style is applied again every frame of --edit.
+    /// still change the control afterwards; the style is applied again every frame of --edit. The factories give a
+    /// control the palette's values first (the style asset's too), so it keeps the game's look when no style can be read.
     /// </summary>
     public static BRIXUIStyleApply Styled(SceneObject o, UIComponentType type, string style)
     {
@@ -172,13 +177,15 @@ public static class Look
         var box = Element(o, "Box", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32)).AddComponent<Image>();
         box.Sprite = SpriteFactory.RoundedRect(8, borderWidth: 1);
         box.Type = ImageType.Sliced;
+        box.Color = Well;
         Styled(box.SceneObject, UIComponentType.Image, "Well");
         var mark = Element(box.SceneObject, "Checkmark", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, 18))
             .AddComponent<Image>();
         mark.Sprite = SpriteFactory.RoundedRect(5);
         mark.Type = ImageType.Sliced;
+        mark.Color = Yellow;
         Styled(mark.SceneObject, UIComponentType.Image, "Mark");
-        var text = Label(o, "Label", label, 0, default);
+        var text = Label(o, "Label", label, Body, White);
         Styled(text.SceneObject, UIComponentType.Text, "Toggle Label");
         var trt = text.RectTransform;
         trt.Stretch();
@@ -186,6 +193,7 @@ public static class Look
         var t = o.AddComponent<Platform.UI.Toggle>();
         t.TargetGraphic = box;
         t.Graphic = mark;
+        t.Colors = ButtonColors;
         Styled(o, UIComponentType.Toggle, "Check");
         t.Group = group;
         t.IsOn = on;
@@ -205,6 +213,7 @@ public static class Look
         var trackImg = track.AddComponent<Image>();
         trackImg.Sprite = SpriteFactory.RoundedRect(4);
         trackImg.Type = ImageType.Sliced;
+        trackImg.Color = Well;
         Styled(track, UIComponentType.Image, "Well");
         var fillArea = Element(o, "Fill Area", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var fart = fillArea.RectTransform!;
@@ -215,6 +224,7 @@ public static class Look
         var fillImg = fill.AddComponent<Image>();
         fillImg.Sprite = SpriteFactory.RoundedRect(4);
         fillImg.Type = ImageType.Sliced;
+        fillImg.Color = Yellow;
         Styled(fill, UIComponentType.Image, "Mark");
         fillImg.RaycastTarget = false;
         var handleArea = Element(o, "Handle Slide Area", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -224,11 +234,13 @@ public static class Look
         var handle = Element(handleArea, "Handle", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 0));
         var himg = handle.AddComponent<Image>();
         himg.Sprite = SpriteFactory.Circle(48);
+        himg.Color = White;
         Styled(handle, UIComponentType.Image, "Handle");
         var s = o.AddComponent<Platform.UI.Slider>();
         s.FillRect = fill.RectTransform;
         s.HandleRect = handle.RectTransform;
         s.TargetGraphic = himg;
+        s.Colors = ButtonColors;
         Styled(o, UIComponentType.Slider, "Track");
         s.MinValue = min;
         s.MaxValue = max;
@@ -244,11 +256,12 @@ public static class Look
         var img = o.AddComponent<Image>();
         img.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
         img.Type = ImageType.Sliced;
+        img.Color = SlateLight;
         Styled(o, UIComponentType.Image, "Field");
-        var caption = FillLabel(o, "", 0, default, inset: 14);
+        var caption = FillLabel(o, "", Body, White, TextAnchor.MiddleLeft, inset: 14);
         caption.SceneObject.Name = "Caption";
         Styled(caption.SceneObject, UIComponentType.Text, "Field Text");
-        var arrow = Label(o, "Arrow", "\u25BC", 0, default);
+        var arrow = Label(o, "Arrow", "\u25BC", Hint, Yellow, TextAnchor.MiddleRight);
         Styled(arrow.SceneObject, UIComponentType.Text, "Arrow");
         arrow.RectTransform.Stretch();
         arrow.RectTransform.OffsetMax = new Vector2(-14, 0);
@@ -256,10 +269,12 @@ public static class Look
         var timg = template.AddComponent<Image>();
         timg.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
         timg.Type = ImageType.Sliced;
+        timg.Color = Slate;
         Styled(template, UIComponentType.Image, "Panel");
         template.SetActive(false);
         var d = o.AddComponent<Platform.UI.Dropdown>();
         d.TargetGraphic = img;
+        d.Colors = ButtonColors;
         Styled(o, UIComponentType.DropDown, "Choice");
         d.CaptionText = caption;
         d.Template = template.RectTransform;
@@ -274,17 +289,23 @@ public static class Look
         var img = o.AddComponent<Image>();
         img.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
         img.Type = ImageType.Sliced;
+        img.Color = SlateLight;
         Styled(o, UIComponentType.Image, "Field");
-        var ph = FillLabel(o, placeholder, 0, default, inset: 14);
+        var ph = FillLabel(o, placeholder, Body, Muted, TextAnchor.MiddleLeft, inset: 14);
         ph.SceneObject.Name = "Placeholder";
+        ph.FontStyle = FontStyle.Italic;
         Styled(ph.SceneObject, UIComponentType.Text, "Field Placeholder");
-        var text = FillLabel(o, "", 0, default, inset: 14);
+        var text = FillLabel(o, "", Body, White, TextAnchor.MiddleLeft, inset: 14);
         text.SceneObject.Name = "Text";
         Styled(text.SceneObject, UIComponentType.Text, "Field Text");
         var f = o.AddComponent<Platform.UI.InputField>();
         f.TargetGraphic = img;
         f.TextComponent = text;
         f.Placeholder = ph;
+        f.Colors = ButtonColors;
+        f.CustomCaretColor = true;
+        f.CaretColor = Yellow;
+        f.CaretWidth = 2;
         Styled(o, UIComponentType.InputField, "Field");
         return f;
     }

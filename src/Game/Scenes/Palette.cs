@@ -25,7 +25,7 @@ internal static class Palette
     {
         var s = Current();
         if (sizes.TryGetValue(style, out int v)) return v;
-        v = s?.TextStyles.FirstOrDefault(x => x.stylename == style)?.FontSize ?? Missing("Text", style, fallback);
+        v = s.TextStyles.FirstOrDefault(x => x.stylename == style)?.FontSize ?? Missing("Text", style, fallback);
         sizes[style] = v;
         return v;
     }
@@ -35,7 +35,7 @@ internal static class Palette
     {
         var s = Current();
         if (blocks.TryGetValue(style, out var b)) return b;
-        b = s?.ButtonStyles.FirstOrDefault(x => x.stylename == style)?.colorBlock ?? Missing("Button", style, new ColorBlock(
+        b = s.ButtonStyles.FirstOrDefault(x => x.stylename == style)?.colorBlock ?? Missing("Button", style, new ColorBlock(
             Color.White, new Color(0.93f, 0.93f, 0.93f), new Color(0.8f, 0.8f, 0.8f), Color.White, new Color(1f, 1f, 1f, 0.5f), 1f, 0.08f));
         b = b with { SelectedColor = Color.White };
         blocks[style] = b;
@@ -47,7 +47,7 @@ internal static class Palette
         var s = Current();
         string key = kind + "/" + style;
         if (colours.TryGetValue(key, out var c)) return c;
-        c = (s is null ? null : find(s)) ?? Missing(kind, style, Color.FromHex(fallbackHex));
+        c = find(s) ?? Missing(kind, style, Color.FromHex(fallbackHex));
         colours[key] = c;
         return c;
     }
@@ -60,20 +60,12 @@ internal static class Palette
     }
 
     // The current asset; a new one (another engine's, or reloaded) clears what was remembered.
-    private static BRIXUIStyle? Current()
+    private static BRIXUIStyle Current()
     {
-        BRIXUIStyle? s;
-        try
+        var s = BRIXUIStyleApply.Current;
+        if (!ReferenceEquals(s, of))
         {
-            s = BRIXUIStyle.Instance;
-        }
-        catch (Exception e) when (e is IndexOutOfRangeException or InvalidOperationException)
-        {
-            s = null;
-        }
-        if (!ReferenceEquals(s, of) || s is null)
-        {
-            if (!ReferenceEquals(s, of)) Forget();
+            Forget();
             of = s;
         }
         return s;

@@ -218,4 +218,32 @@ public class StyleApplyTests
         Assert.True(kit.H.Log.Contains("NoButton has no Button for its Button style"));
         Assert.Null(SceneObject.Find("NoStyles")!.GetComponent<BRIXUIStyleApply>()!.selectedStyleNames);
     }
+
+    [Fact]
+    public void NoReadableStyleAsset_ScenesStillBuild_WithTheGamesLook_AndSayItOnce()
+    {
+        var app = Ads.Document.TempDir.Make("cm-no-styles");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(app, "Resources"));
+            GameStatics.ResetAll();
+            var registry = new SceneRegistry();
+            registry.Register("T", _ =>
+            {
+                var canvas = Look.Canvas();
+                Look.PrimaryButton(canvas, "Go", "Go", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 64));
+                Look.Toggle(canvas, "Check", "Check", Vector2.Zero, new Vector2(0, 100), 200);
+            });
+            using var host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "T", ApplicationDirectory = app, LogToFile = false });
+            var go = SceneObject.Find("Canvas/Go")!;
+            Assert.Equal(Color.FromHex("#F2B705"), go.GetComponent<Image>()!.Color);
+            Assert.Equal(Color.FromHex("#1E2227"), go.Find("Label")!.GetComponent<Text>()!.Color);
+            Assert.Equal(24, go.Find("Label")!.GetComponent<Text>()!.FontSize);
+            Assert.Single(host.Log.Texts(LogLevel.Error), t => t.StartsWith("No style asset can be read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Ads.Document.TempDir.Delete(app);
+        }
+    }
 }

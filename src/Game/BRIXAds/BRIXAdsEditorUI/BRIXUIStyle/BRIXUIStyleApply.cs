@@ -38,11 +38,31 @@ public sealed class BRIXUIStyleApply : Component
         int index = names.IndexOf(styleName);
         if (index < 0)
         {
-            Log.Warning($"No {type} style named '{styleName}' in the style asset '{BRIXUIStyle.Instance.name}'; using the first.");
+            Log.Warning($"No {type} style named '{styleName}' in the style asset '{Current.name}'; using the first.");
             index = 0;
         }
         apply.selectedStyleIndex = index;
         return apply;
+    }
+
+    /// <summary>
+    /// The current style asset. When none can be read (no database, its index outside the assets found) the failure
+    /// is logged once and an empty asset stands in, so scenes still build, with the looks their code gave them.
+    /// </summary>
+    public static BRIXUIStyle Current
+    {
+        get
+        {
+            try
+            {
+                return BRIXUIStyle.Instance;
+            }
+            catch (Exception e) when (e is IndexOutOfRangeException or InvalidOperationException)
+            {
+                Log.Error("No style asset can be read (" + e.Message + "); controls keep the looks their code gives them.");
+                return BRIXUIStyle.Instance = new BRIXUIStyle { name = "(none)" };
+            }
+        }
     }
 
     /// <summary>The names of the current asset's styles of <paramref name="type"/>, in order.</summary>
@@ -97,7 +117,7 @@ public sealed class BRIXUIStyleApply : Component
 
     private static System.Collections.IList? List(UIComponentType type)
     {
-        var s = BRIXUIStyle.Instance;
+        var s = Current;
         return type switch
         {
             UIComponentType.RectTransform => s.RectTransformStyles,
@@ -130,7 +150,7 @@ public sealed class BRIXUIStyleApply : Component
         GetNames(styles);
     }
 
-    public void ApplyRectTransformStyles() => Frame<BRIXUIStyleComponentRectTransform, RectTransform>(BRIXUIStyle.Instance.RectTransformStyles, (s, rt) =>
+    public void ApplyRectTransformStyles() => Frame<BRIXUIStyleComponentRectTransform, RectTransform>(Current.RectTransformStyles, (s, rt) =>
     {
         if (s.localPosition_sync) rt.LocalPosition = s.localPosition;
         if (s.size_sync) rt.SizeDelta = s.size;
@@ -139,7 +159,7 @@ public sealed class BRIXUIStyleApply : Component
         if (s.localScale_sync) rt.LocalScale = s.localScale;
     });
 
-    public void ApplyTextStyles() => Frame<BRIXUIStyleComponentText, Text>(BRIXUIStyle.Instance.TextStyles, (s, t) =>
+    public void ApplyTextStyles() => Frame<BRIXUIStyleComponentText, Text>(Current.TextStyles, (s, t) =>
     {
         if (s.font_sync) t.Font = s.font.Length == 0 ? null : Font.Load(s.font);
         if (s.fontStyle_sync) t.FontStyle = s.fontStyle;
@@ -157,11 +177,11 @@ public sealed class BRIXUIStyleApply : Component
             t.ResizeTextMaxSize = s.MaxSize;
         }
         ApplyGraphicStyle(t, s);
-        GetNames(BRIXUIStyle.Instance.TextStyles);
+        GetNames(Current.TextStyles);
         ApplyEffects(s);
     });
 
-    public void ApplyImageStyles() => Frame<BRIXUIStyleComponentImage, Image>(BRIXUIStyle.Instance.ImageStyles, (s, img) =>
+    public void ApplyImageStyles() => Frame<BRIXUIStyleComponentImage, Image>(Current.ImageStyles, (s, img) =>
     {
         ApplyGraphicStyle(img, s);
         if (s.sourceImage_sync) img.Sprite = LoadSprite(s.sourceImage);
@@ -175,19 +195,19 @@ public sealed class BRIXUIStyleApply : Component
             img.UseSpriteMesh = s.UseSpriteMesh;
             img.FillCenter = s.FillCenter;
         }
-        GetNames(BRIXUIStyle.Instance.ImageStyles);
+        GetNames(Current.ImageStyles);
         ApplyEffects(s);
     });
 
-    public void ApplyButtonStyles() => Frame<BRIXUIStyleComponentButton, Button>(BRIXUIStyle.Instance.ButtonStyles, (s, b) => ApplySelectable(b, s));
+    public void ApplyButtonStyles() => Frame<BRIXUIStyleComponentButton, Button>(Current.ButtonStyles, (s, b) => ApplySelectable(b, s));
 
-    public void ApplyToggleStyles() => Frame<BRIXUIStyleComponentToggle, Toggle>(BRIXUIStyle.Instance.ToggleStyles, (s, t) =>
+    public void ApplyToggleStyles() => Frame<BRIXUIStyleComponentToggle, Toggle>(Current.ToggleStyles, (s, t) =>
     {
         ApplySelectable(t, s);
         if (s.toggleTransition_sync) t.ToggleTransition = s.toggleTransition;
     });
 
-    public void ApplySliderStyles() => Frame<BRIXUIStyleComponentSlider, Slider>(BRIXUIStyle.Instance.SliderStyles, (s, sl) =>
+    public void ApplySliderStyles() => Frame<BRIXUIStyleComponentSlider, Slider>(Current.SliderStyles, (s, sl) =>
     {
         ApplySelectable(sl, s);
         if (s.direction_sync) sl.SetDirection(s.direction, includeRectLayouts: true);
@@ -198,7 +218,7 @@ public sealed class BRIXUIStyleApply : Component
         if (s.WholeNumbers_sync) sl.WholeNumbers = s.WholeNumbers;
     });
 
-    public void ApplyScrollBarStyles() => Frame<BRIXUIStyleComponentScrollBar, Scrollbar>(BRIXUIStyle.Instance.ScrollBarStyles, (s, sb) =>
+    public void ApplyScrollBarStyles() => Frame<BRIXUIStyleComponentScrollBar, Scrollbar>(Current.ScrollBarStyles, (s, sb) =>
     {
         ApplySelectable(sb, s);
         if (s.direction_sync) sb.SetDirection(s.direction, includeRectLayouts: true);
@@ -207,7 +227,7 @@ public sealed class BRIXUIStyleApply : Component
         if (s.NoofSteps_sync) sb.NumberOfSteps = s.NoofSteps;
     });
 
-    public void ApplyDropDownStyles() => Frame<BRIXUIStyleComponentDropDown, Dropdown>(BRIXUIStyle.Instance.DropDownStyles, (s, d) =>
+    public void ApplyDropDownStyles() => Frame<BRIXUIStyleComponentDropDown, Dropdown>(Current.DropDownStyles, (s, d) =>
     {
         ApplySelectable(d, s);
         if (s.Value_sync) d.Value = s.value;
@@ -219,7 +239,7 @@ public sealed class BRIXUIStyleApply : Component
         }
     });
 
-    public void ApplyInputFieldStyles() => Frame<BRIXUIStyleComponentInputField, InputField>(BRIXUIStyle.Instance.InputFieldStyles, (s, f) =>
+    public void ApplyInputFieldStyles() => Frame<BRIXUIStyleComponentInputField, InputField>(Current.InputFieldStyles, (s, f) =>
     {
         if (s.Text_sync) f.Text = s.Text;
         if (s.characterLimit_sync) f.CharacterLimit = s.characterLimit;
@@ -239,7 +259,7 @@ public sealed class BRIXUIStyleApply : Component
         ApplyInputFieldSoundsEffects(s, f);
     });
 
-    public void ApplyScrollRectStyles() => Frame<BRIXUIStyleComponentScrollRect, ScrollRect>(BRIXUIStyle.Instance.ScrollRectFieldStyles, (s, r) =>
+    public void ApplyScrollRectStyles() => Frame<BRIXUIStyleComponentScrollRect, ScrollRect>(Current.ScrollRectFieldStyles, (s, r) =>
     {
         if (s.Horizontal_sync) r.Horizontal = s.Horizontal;
         if (s.Vertical_sync) r.Vertical = s.Vertical;
