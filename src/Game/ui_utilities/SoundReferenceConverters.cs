@@ -16,6 +16,7 @@ public sealed class AudioClipPathConverter : JsonConverter<AudioClip?>
         return string.IsNullOrEmpty(path) ? null : AudioClip.Load(path);
     }
 
+    /// <summary>Clips do not keep the path they were loaded by: a written clip is its name, to be mended by hand.</summary>
     public override void Write(Utf8JsonWriter writer, AudioClip? value, JsonSerializerOptions options) =>
         writer.WriteStringValue(value?.Name ?? "");
 }
