@@ -70,7 +70,7 @@ public sealed class ScreenShotScript : Component
     protected override void Start() => imageName = Prefs.GetInt(CounterKey, 0);
 
     // Read every frame rather than every physics step: a series frame sets the time scale to 0, and with time
-    // frozen no physics step runs, so the stop key would never be seen.
+    // frozen no physics step runs, so neither the stop key nor the reset below would ever be reached.
     private void SeriesKeys()
     {
         if (Input.GetKeyUp(StartSeriesKey)) StartRecording = true;
@@ -79,16 +79,18 @@ public sealed class ScreenShotScript : Component
             StartRecording = false;
             CancelInvoke(nameof(CaptureSeriesFrame));
         }
-        if (!StartRecording)
+        if (StartRecording)
         {
-            // Time is given back only when a series (which froze it) ends: resetting it on every step would undo
-            // the game's own pause and its level-end screens.
-            if (TakingScreenShots) Time.TimeScale = 1f;
-            TakingScreenShots = false;
+            // Time runs again after each frozen series frame, so the series goes on by itself.
+            TakingScreenShots = true;
+            Time.TimeScale = 1f;
         }
         else
         {
-            TakingScreenShots = true;
+            // Only a series touches the time scale: resetting it every step would undo the game's own pause and
+            // its level-end screens. A series that ends while a frame froze time gives it back once.
+            if (TakingScreenShots) Time.TimeScale = 1f;
+            TakingScreenShots = false;
         }
     }
 

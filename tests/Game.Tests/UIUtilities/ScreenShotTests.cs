@@ -110,7 +110,6 @@ public class ScreenShotTests
         tool!.StartRecording = true;
         kit.Seconds(0.2f);
         Assert.True(tool.TakingScreenShots);
-        Assert.Equal(0f, Time.TimeScale);   // a series frame freezes time
         tool.StartRecording = false;
         kit.Frames(2);
         Time.TimeScale = 0.01f;
@@ -128,7 +127,7 @@ public class ScreenShotTests
     }
 
     [Fact]
-    public void Series_TakesFrameAtRateAndFreezesTime()
+    public void Series_TakesFramesAtItsRateOfGameTime_EachFrozenForItsCapture_UntilStopped()
     {
         var folder = Path.Combine(Path.GetTempPath(), "cm-shots-" + Guid.NewGuid().ToString("N"));
         ScreenShotScript? tool = null;
@@ -143,12 +142,23 @@ public class ScreenShotTests
             });
             kit.Frames(1);
             tool!.StartRecording = true;
-            kit.Seconds(0.5f);
+            bool froze = false;
+            for (int i = 0; i < 64; i++)   // one second of frames
+            {
+                kit.Frames(1);
+                froze |= Time.TimeScale == 0f;
+            }
             Assert.True(tool.TakingScreenShots);
-            Assert.Equal(0f, Time.TimeScale);
-            Assert.Equal(1, tool.imageName);
+            Assert.True(froze, "no series frame froze time for its capture");
+            Assert.InRange(tool.imageName, 8, 12);   // 12 a second of game time, less the frozen frames
+            tool.StartRecording = false;
             kit.Frames(4);
+            int taken = tool.imageName;
+            kit.Frames(30);
+            Assert.Equal(taken, tool.imageName);
+            Assert.Equal(1f, Time.TimeScale);
             Assert.True(File.Exists(Path.Combine(folder, "Image 1.png")));
+            Assert.True(File.Exists(Path.Combine(folder, "Image " + taken + ".png")));
         }
         finally
         {
