@@ -60,4 +60,17 @@ public class SceneFinishTests
             Assert.Equal("Master/Effects", apply.Source1!.OutputAudioMixerGroup?.Path);
         }
     }
+
+    [Fact]
+    public void MenuTitles_TakeTheirEffectsFromTheirStyles()
+    {
+        using var host = Build(MainMenuScene.Name, devTools: false);
+        var title = SceneObject.Find("MainMenuCanvas/Title")!;
+        var glow = Assert.Single(title.GetComponents<Shadow>());
+        Assert.Equal((new Color(1, 1, 1, 0.45f), new System.Numerics.Vector2(2, -2)), (glow.EffectColor, glow.EffectDistance));
+        Assert.Equal(56, title.GetComponent<Text>()!.FontSize);
+        var halo = Assert.Single(SceneObject.Find("MainMenuCanvas/Tagline")!.GetComponents<Shadow>());
+        Assert.IsType<Outline>(halo);
+        Assert.Equal(0.5f, halo.EffectColor.A, 5);
+    }
 }
