@@ -30,7 +30,7 @@ public sealed class GameplayScreensHandler : Component
     /// <summary>The handler of the current gameplay scene; set when it starts.</summary>
     public static GameplayScreensHandler? Instance;
 
-    private enum LevelResult { None, Completed, Failed }
+    private enum LevelResult { None, Completed, Failed, TimeUp }
 
     private bool _started;
     private LevelResult _result;
@@ -44,6 +44,9 @@ public sealed class GameplayScreensHandler : Component
 
     /// <summary>A won or lost level has been reported in this scene.</summary>
     public bool LevelEnded => _result != LevelResult.None;
+
+    /// <summary>Raised once, when the level is first reported won or lost (a timed level stops its countdown).</summary>
+    public event Action? Ended;
 
     /// <summary>Restart, Next Level or Home has been pressed: the scene is being left.</summary>
     public bool Leaving => _leaving;
@@ -96,6 +99,17 @@ public sealed class GameplayScreensHandler : Component
     public static void ShowLevelCompleteScreen()
     {
         if (Current("ShowLevelCompleteScreen") is { } h) h.ShowComplete();
+    }
+
+    /// <summary>
+    /// A timed level's countdown ran out: the level ends here unless it was already won or lost. Returns whether the
+    /// time-up stands; a later completion or failure then changes nothing.
+    /// </summary>
+    public bool EndByTimeUp()
+    {
+        if (_result != LevelResult.None) return false;
+        _result = LevelResult.TimeUp;
+        return true;
     }
 
     public void LevelDidCompletedNonStatic() => LevelDidCompleted();
@@ -160,6 +174,7 @@ public sealed class GameplayScreensHandler : Component
             return;
         }
         _result = LevelResult.Completed;
+        Ended?.Invoke();
         if (GiveCardOnLevelComplete)
         {
             if (RandomCardScreen is { IsAlive: true })
@@ -191,6 +206,7 @@ public sealed class GameplayScreensHandler : Component
             return;
         }
         _result = LevelResult.Failed;
+        Ended?.Invoke();
         Show(GFScreen, "GameFailScreen");
         Time.TimeScale = OverlayTimeScale;
         AdInitializer.ShowGameFaillScreenAdd();
