@@ -86,6 +86,9 @@ public static class TimedLevelScene
         screens.GFScreen = GameplayScene.BuildFailScreen(screensObj, screens);
         screens.RandomCardScreen = GiftCardScreen.Build(screensObj, screens);
         screens.GiveCardOnLevelComplete = true;
+        // A visible driving panel keeps Enter from the screens' buttons: it hides while any of them shows.
+        foreach (var screen in new[] { manager.ObjectiveScreen, manager.timeUpScreen, screens.PauseScreen, screens.GCScreen, screens.GFScreen, screens.RandomCardScreen })
+            screen.AddComponent<HideWhileShown>().Hide = hud.Driving;
         // Above the HUD and under the overlays: the black-out of the hand-overs.
         hud.BlackOut.Transform.SetAsLastSibling();
     }

@@ -27,31 +27,31 @@ public static class TimedLevels
         [6] = new("Taxi: High Street",
             "Pick up the passenger waiting on the High Street and drop them at the shops further east.",
             "Pick up the passenger at the yellow bay ahead", "Drop the passenger at the shops",
-            new(-50, 0, -L), 90f, 2700,
+            new(-50, 0, -L), 90f, 1800,
             new(-20, 0, -L), 90f, new(40, 0, -L), 90f,
             [new(-50, 0, -L), new(-20, 0, -L)], [new(-20, 0, -L), new(40, 0, -L)]),
         [7] = new("Taxi: Station Road",
             "Pick up the passenger on the High Street, turn left at the crossroads and drop them on Station Road.",
             "Pick up the passenger at the yellow bay ahead", "Turn left at the crossroads: drop-off on Station Road",
-            new(-50, 0, -L), 90f, 3300,
+            new(-50, 0, -L), 90f, 1890,
             new(-25, 0, -L), 90f, new(L, 0, 40), 0f,
             [new(-50, 0, -L), new(-25, 0, -L)], [new(-25, 0, -L), new(-2, 0, -L), new(L, 0, 3), new(L, 0, 40)]),
         [8] = new("Taxi: to the Station",
             "Pick up the passenger on Station Road, turn left at the crossroads and take them out of town to the station.",
             "Pick up the passenger at the yellow bay ahead", "Turn left, cross the ring road: the station",
-            new(-L, 0, 50), 180f, 4200,
+            new(-L, 0, 50), 180f, 2220,
             new(-L, 0, 25), 180f, new(85, 0, -L), 90f,
             [new(-L, 0, 50), new(-L, 0, 25)], [new(-L, 0, 25), new(-L, 0, 2), new(3, 0, -L), new(85, 0, -L)]),
         [9] = new("Taxi: to the Stadium",
             "Drive into town, pick up the passenger on the High Street, turn right at the crossroads and take them south to the stadium.",
             "Cross the ring road: the passenger waits on the High Street", "Turn right at the crossroads: the stadium is south",
-            new(-90, 0, -L), 90f, 5400,
+            new(-90, 0, -L), 90f, 2460,
             new(-35, 0, -L), 90f, new(-L, 0, -85), 180f,
             [new(-90, 0, -L), new(-35, 0, -L)], [new(-35, 0, -L), new(-6, 0, -L), new(-L, 0, -6), new(-L, 0, -85)]),
     };
 
     /// <summary>Size of a parking bay's trigger (x across the lane, z along it), metres.</summary>
-    public static readonly Vector3 BayZone = new(3.6f, 3f, 14f);
+    public static readonly Vector3 BayZone = new(4.6f, 3f, 18f);
 
     /// <summary>What the level builder needs from the scene.</summary>
     public sealed class Site
