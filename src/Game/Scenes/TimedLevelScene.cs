@@ -163,6 +163,31 @@ public static class TimedLevelScene
             var car = TrafficModels.Car(traffic, "TrafficCar", at, yaw, colours[k], route);
             car.CurrentIndex = index;
         }
+        // Oncoming traffic on the High Street.
+        var high = HighStreetLoop();
+        foreach (var (index, colour) in new[] { (1, "#F4D03F"), (5, "#5D6D7E") })
+        {
+            var from = high[index - 1];
+            var to = high[index];
+            var at = Vector3.Lerp(from, to, 0.5f);
+            float yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+            TrafficModels.Car(traffic, "TrafficCar", at, yaw, colour, high).CurrentIndex = index;
+        }
+    }
+
+    /// <summary>
+    /// Clockwise round the north half of the town: west along the High Street's westbound lane, north up the ring's
+    /// west side, east along its north side, south down its east side and back into the High Street.
+    /// </summary>
+    private static Vector3[] HighStreetLoop()
+    {
+        float r = TownEnvironment.Ring - TownEnvironment.Lane, l = TownEnvironment.Lane;
+        const float c = 6f;
+        return
+        [
+            new(r - c, 0, l), new(-r + c, 0, l), new(-r, 0, l + c), new(-r, 0, r - c),
+            new(-r + c, 0, r), new(r - c, 0, r), new(r, 0, r - c), new(r, 0, l + c),
+        ];
     }
 
     /// <summary>A square loop of half size <paramref name="h"/> with each corner cut by two points 6 m from it.</summary>
