@@ -167,6 +167,12 @@ public sealed class GameplayScreensHandler : Component
 
     private void Complete()
     {
+        if (_result == LevelResult.TimeUp)
+        {
+            // The time-up screen keeps its own, slower time scale.
+            Log.Message("Level already ended; the completion report changes nothing");
+            return;
+        }
         Time.TimeScale = OverlayTimeScale;
         if (_result != LevelResult.None)
         {
