@@ -29,6 +29,10 @@ public sealed class Timer : Component
 
     private float Period => Interval / UnitsPerSecond;
 
+    // The text is asked for twice a frame; it changes only with a tick.
+    private float _textUnits = float.NaN;
+    private string _text = "";
+
     protected override void Start()
     {
         if (HurryText is { IsAlive: true }) HurryText.SetActive(false);
@@ -106,7 +110,12 @@ public sealed class Timer : Component
         }
         else if (CurrentTime > HurryHigh && isHurry)
             HideHurry();
-        return Format(CurrentTime);
+        if (CurrentTime != _textUnits)
+        {
+            _textUnits = CurrentTime;
+            _text = Format(CurrentTime);
+        }
+        return _text;
     }
 
     /// <summary>
