@@ -17,6 +17,8 @@ public static class TimedLevelScene
 {
     /// <summary>The layer of the mini-map's icons: only the map camera draws it.</summary>
     public const int MapLayer = 8;
+    /// <summary>The mini-map camera's height over the taxi: the guide marker 15 m away stays inside the map.</summary>
+    public const float MapHeight = 80f;
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomRight = new(1, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
@@ -110,7 +112,7 @@ public static class TimedLevelScene
 
         var display = new SceneObject("MiniMap");
         var map = new SceneObject("MapCamera", display);
-        map.Transform.Position = new Vector3(0, 60f, 0);
+        map.Transform.Position = new Vector3(0, MapHeight, 0);
         map.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
         var mapCam = map.AddComponent<Camera>();
         mapCam.FieldOfView = 50f;
@@ -123,14 +125,14 @@ public static class TimedLevelScene
         mapCam.Viewport = new Vector4(x, y, GameplayScene.MiniMapSize / GameplayScene.ReferenceWidth, GameplayScene.MiniMapSize / GameplayScene.ReferenceHeight);
         var follow = map.AddComponent<FollowCamera>();
         follow.Distance = 0f;
-        follow.Height = 60f;
+        follow.Height = MapHeight;
         follow.LookAtHeight = 0f;
         follow.FollowHeading = false;
         follow.FixedHeading = 0f;
         follow.Damping = 0f;
         follow.SetTarget(taxi.Transform, snap: true);
         // The taxi on the map: a white dot over it.
-        TimedLevels.MapIcon(taxi, "MapIcon", MapLayer, Look.White, 5f, enabled: true);
+        TimedLevels.MapIcon(taxi, "MapIcon", MapLayer, Look.White, 4f, enabled: true);
         return (main, chase);
     }
 
@@ -332,7 +334,7 @@ public static class TimedLevelScene
         protected override void OnEnable()
         {
             if (Label is not null && TimedLevels.Plans.TryGetValue(Prefs.GetInt("SelectedLevel"), out var plan))
-                Label.Value = plan.Title + "\n" + plan.Objective;
+                Label.Value = plan.Title + "\n" + plan.Objective + "\nTime: " + Timer.Format(plan.LevelTime);
         }
     }
 }

@@ -34,13 +34,15 @@ public static class TownEnvironment
         Box(root, "Grass", new Vector3(0, -0.05f, 0), new Vector3(600, 0.1f, 600), Grass);
 
         var roads = new SceneObject("Roads", root);
+        // Along each road, where the others cross it (its own axis, from its centre): pavements and lines stop there.
+        float[] acrossRing = [-Ring, 0f, Ring];
         foreach (float c in new[] { -Ring, Ring })
         {
-            Road(roads, "RingEW", new Vector3(0, 0, c), Ring * 2f + RoadHalfWidth * 2f, alongX: true);
-            Road(roads, "RingNS", new Vector3(c, 0, 0), Ring * 2f + RoadHalfWidth * 2f, alongX: false);
+            Road(roads, "RingEW", new Vector3(0, 0, c), Ring * 2f + RoadHalfWidth * 2f, alongX: true, acrossRing);
+            Road(roads, "RingNS", new Vector3(c, 0, 0), Ring * 2f + RoadHalfWidth * 2f, alongX: false, acrossRing);
         }
-        Road(roads, "HighStreet", Vector3.Zero, Outer * 2f, alongX: true);
-        Road(roads, "StationRoad", Vector3.Zero, Outer * 2f, alongX: false);
+        Road(roads, "HighStreet", Vector3.Zero, Outer * 2f, alongX: true, acrossRing);
+        Road(roads, "StationRoad", Vector3.Zero, Outer * 2f, alongX: false, acrossRing);
 
         var blocks = new SceneObject("Buildings", root);
         int n = 0;
@@ -50,21 +52,45 @@ public static class TownEnvironment
         Scenery(root);
     }
 
-    /// <summary>A road with a dashed centre line, edge lines and a pavement each side.</summary>
-    private static void Road(SceneObject parent, string name, Vector3 centre, float length, bool alongX)
+    /// <summary>
+    /// A road with a dashed centre line, edge lines and a pavement each side, all broken where the roads at
+    /// <paramref name="crossings"/> (along this road, from its centre) cross it, so no pavement runs over a junction.
+    /// </summary>
+    private static void Road(SceneObject parent, string name, Vector3 centre, float length, bool alongX, float[] crossings)
     {
         var road = new SceneObject(name, parent);
         road.Transform.Position = centre;
+        // Local x runs along the road; turned a quarter for a road along z, its local x is the world's −z.
         if (!alongX) road.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
         Box(road, "Asphalt", new Vector3(0, 0.005f, 0), new Vector3(length, 0.01f, RoadHalfWidth * 2f), Asphalt);
-        int dashes = (int)(length / 6f);
-        for (int i = 0; i < dashes; i++)
-            Box(road, "Marking", new Vector3(-length / 2f + 3f + i * 6f, 0.012f, 0), new Vector3(3f, 0.004f, 0.16f), White);
-        foreach (float side in new[] { -1f, 1f })
+        var pieces = Pieces(length, crossings.Select(c => alongX ? c - centre.X : -(c - centre.Z)).ToArray(), RoadHalfWidth);
+        foreach (var (from, to) in pieces)
         {
-            Box(road, "EdgeLine", new Vector3(0, 0.012f, side * (RoadHalfWidth - 0.25f)), new Vector3(length, 0.004f, 0.15f), Line);
-            Box(road, "Pavement", new Vector3(0, 0.008f, side * (RoadHalfWidth + PavementWidth / 2f)), new Vector3(length, 0.016f, PavementWidth), Pavement);
+            float mid = (from + to) / 2f, len = to - from;
+            int dashes = (int)(len / 6f);
+            for (int i = 0; i < dashes; i++)
+                Box(road, "Marking", new Vector3(from + 3f + i * 6f, 0.012f, 0), new Vector3(3f, 0.004f, 0.16f), White);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Box(road, "EdgeLine", new Vector3(mid, 0.012f, side * (RoadHalfWidth - 0.25f)), new Vector3(len, 0.004f, 0.15f), Line);
+                Box(road, "Pavement", new Vector3(mid, 0.008f, side * (RoadHalfWidth + PavementWidth / 2f)), new Vector3(len, 0.016f, PavementWidth), Pavement);
+            }
         }
+    }
+
+    /// <summary>The stretches of [−length/2, length/2] outside ±<paramref name="half"/> of each crossing.</summary>
+    private static List<(float From, float To)> Pieces(float length, float[] crossings, float half)
+    {
+        var cuts = crossings.Where(c => MathF.Abs(c) < length / 2f + half).Order().ToList();
+        var pieces = new List<(float, float)>();
+        float at = -length / 2f;
+        foreach (float c in cuts)
+        {
+            if (c - half > at + 0.5f) pieces.Add((at, c - half));
+            at = MathF.Max(at, c + half);
+        }
+        if (length / 2f > at + 0.5f) pieces.Add((at, length / 2f));
+        return pieces;
     }
 
     /// <summary>One block inside the ring: a row of buildings along each of its four sides, set back from the pavements.</summary>

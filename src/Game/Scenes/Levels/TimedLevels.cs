@@ -97,8 +97,9 @@ public static class TimedLevels
         pick.PickUpAnim = pickAnim;
         pick.DropPosition = drop.SceneObject;
         Guide(pick.SceneObject, plan.ToPickUp, site);
-        // Waiting on the pavement until the car is parked (it goes with the point).
-        Passenger(pick.SceneObject, "WaitingPassenger", Kerb(plan.PickUp, plan.PickUpYaw, 4.2f), "#8E44AD", walking: false);
+        // Waiting on the pavement until the door opens; then the boarding scene's passenger walks from the same spot.
+        var waiting = Passenger(root, "WaitingPassenger", Kerb(plan.PickUp, plan.PickUpYaw, 4.2f), "#8E44AD", walking: false);
+        pickAnim.AddComponent<DisableWhenEnabled>().ToDisable = [waiting];
 
         return new LevelInfo { playerPos = start.Transform, levelTime = plan.LevelTime, levelObject = root };
     }
@@ -129,7 +130,8 @@ public static class TimedLevels
 
         var ring = Ring(hud, name + "Ring", name == "DropPoint" ? "DROP" : "PICK UP");
 
-        handOver = new SceneObject(name == "DropPoint" ? "DropAnim" : "PickUpAnim", o);
+        // The hand-over scene is the level's, not the point's: the point puts itself away when the car is parked.
+        handOver = new SceneObject(name == "DropPoint" ? "DropAnim" : "PickUpAnim", parent);
         var cam = new SceneObject("HandOverCamera", handOver);
         cam.Transform.Position = at + Vector3.Transform(new Vector3(6.5f, 3.2f, -8f), Yaw(yaw));
         cam.Transform.LookAt(at + Vector3.Transform(new Vector3(2f, 0.8f, 0), Yaw(yaw)));
@@ -174,11 +176,14 @@ public static class TimedLevels
         guide.RightHint = site.RightHint;
     }
 
+    /// <summary>Height of the mini-map's icons: over the tallest roof.</summary>
+    public const float MapIconHeight = 15f;
+
     /// <summary>A flat icon high over the ground, drawn only by the mini-map camera.</summary>
     public static SpriteRenderer MapIcon(SceneObject parent, string name, int layer, Color color, float size, bool enabled)
     {
         var icon = new SceneObject(name, parent) { Layer = layer };
-        icon.Transform.LocalPosition = new Vector3(0, 30f, 0);
+        icon.Transform.LocalPosition = new Vector3(0, MapIconHeight, 0);
         icon.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
         icon.Transform.LocalScale = new Vector3(size, size, 1f);
         var sprite = icon.AddComponent<SpriteRenderer>();
