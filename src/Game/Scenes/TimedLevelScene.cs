@@ -167,7 +167,7 @@ public static class TimedLevelScene
         }
         // Oncoming traffic on the High Street.
         var high = HighStreetLoop();
-        foreach (var (index, colour) in new[] { (1, "#F4D03F"), (5, "#5D6D7E") })
+        foreach (var (index, colour) in new[] { (1, "#16A085"), (5, "#5D6D7E") })
         {
             var from = high[index - 1];
             var to = high[index];
@@ -264,7 +264,9 @@ public static class TimedLevelScene
         if (canvas.Find("PauseHint") is { } pauseHint && manager.PauseButton is { } pauseButton)
             pauseButton.AddComponent<ShowOnEnable>().Show = [pauseHint];
         if (manager.PauseButton?.GetComponent<ShowOnEnable>() is { } mirror) mirror.Mirror = true;
-        MiniMapFrame(canvas);
+        var mapView = MiniMapFrame(canvas);
+        if (SceneObject.Find("MapCamera", includeInactive: true) is { } mapCamera)
+            mapCamera.AddComponent<ViewportFollowsRect>().Target = mapView.RectTransform;
 
         var black = Look.Element(canvas, "BlackOut", Centre, Centre, Vector2.Zero, Vector2.Zero);
         black.RectTransform!.Stretch();
@@ -284,8 +286,8 @@ public static class TimedLevelScene
         return o;
     }
 
-    /// <summary>A thin frame round the mini-map's square with its caption.</summary>
-    private static void MiniMapFrame(SceneObject canvas)
+    /// <summary>A thin frame round the mini-map's square with its caption; returns the square the map camera draws in.</summary>
+    private static SceneObject MiniMapFrame(SceneObject canvas)
     {
         var size = GameplayScene.MiniMapSize;
         var frame = Look.Element(canvas, "MiniMapFrame", TopRight, TopRight, -GameplayScene.MiniMapOffset + new Vector2(4, 4),
@@ -294,6 +296,7 @@ public static class TimedLevelScene
         var label = Look.Label(frame, "Label", "MAP", Look.Hint, Look.Muted, TextAnchor.MiddleLeft, bold: true);
         Look.Place(label.SceneObject, new Vector2(0, 0), new Vector2(0, 1), new Vector2(6, -2), new Vector2(80, 20));
         label.RaycastTarget = false;
+        return Look.Element(frame, "MapView", Centre, Centre, Vector2.Zero, new Vector2(size, size));
     }
 
     // ---- screens ----

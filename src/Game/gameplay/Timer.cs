@@ -29,8 +29,8 @@ public sealed class Timer : Component
 
     private float Period => Interval / UnitsPerSecond;
 
-    // The text is asked for twice a frame; it changes only with a tick.
-    private float _textUnits = float.NaN;
+    // The text is asked for twice a frame; it changes once a second of time left.
+    private long _textMinute = long.MinValue;
     private string _text = "";
 
     protected override void Start()
@@ -110,9 +110,10 @@ public sealed class Timer : Component
         }
         else if (CurrentTime > HurryHigh && isHurry)
             HideHurry();
-        if (CurrentTime != _textUnits)
+        long minute = (long)MathF.Floor(Math.Max(0f, CurrentTime) / UnitsPerSecond);
+        if (minute != _textMinute)
         {
-            _textUnits = CurrentTime;
+            _textMinute = minute;
             _text = Format(CurrentTime);
         }
         return _text;
