@@ -261,9 +261,8 @@ public static class TimedLevelScene
 
         GameplayScene.BuildPauseButton(canvas, screens);
         manager.PauseButton = canvas.Find("PauseButton");
-        if (canvas.Find("PauseHint") is { } pauseHint && manager.PauseButton is { } pauseButton)
-            pauseButton.AddComponent<ShowOnEnable>().Show = [pauseHint];
-        if (manager.PauseButton?.GetComponent<ShowOnEnable>() is { } mirror) mirror.Mirror = true;
+        // Its key hint goes and comes back with it.
+        if (canvas.Find("PauseHint") is { } pauseHint && manager.PauseButton is { } pauseButton) TimedLevels.Mirror(pauseButton, pauseHint);
         var mapView = MiniMapFrame(canvas);
         if (SceneObject.Find("MapCamera", includeInactive: true) is { } mapCamera)
             mapCamera.AddComponent<ViewportFollowsRect>().Target = mapView.RectTransform;

@@ -84,16 +84,13 @@ public static class TimedLevels
         var dropLabel = HudLine(hudRoot, root.Name + "Drop", plan.DropText);
 
         var drop = Point<ParkingDropController>(root, hud, "DropPoint", plan.Drop, plan.DropYaw, site, out var dropAnim, "#2E86C1");
-        drop.SceneObject.AddComponent<ShowOnEnable>().Show = [dropLabel];
-        drop.SceneObject.GetComponent<ShowOnEnable>()!.Mirror = true;
+        Mirror(drop.SceneObject, dropLabel);
         drop.DropAnim = dropAnim;
         Guide(drop.SceneObject, plan.ToDrop, site);
         drop.SceneObject.SetActive(false);
 
         var pick = Point<ParkingPickUpController>(root, hud, "PickUpPoint", plan.PickUp, plan.PickUpYaw, site, out var pickAnim, "#8E44AD");
-        var mirror = pick.SceneObject.AddComponent<ShowOnEnable>();
-        mirror.Show = [pickLabel];
-        mirror.Mirror = true;
+        Mirror(pick.SceneObject, pickLabel);
         pick.PickUpAnim = pickAnim;
         pick.DropPosition = drop.SceneObject;
         Guide(pick.SceneObject, plan.ToPickUp, site);
@@ -164,6 +161,14 @@ public static class TimedLevels
         point.blackOut = site.BlackOut;
         o.AddComponent<MapPoint>().MapPointMidPoint = site.GuideMarker;
         return point;
+    }
+
+    /// <summary>Shows <paramref name="shown"/> exactly while <paramref name="owner"/> is out.</summary>
+    public static void Mirror(SceneObject owner, SceneObject shown)
+    {
+        var mirror = owner.AddComponent<ShowOnEnable>();
+        mirror.Show = [shown];
+        mirror.Mirror = true;
     }
 
     /// <summary>The turn arrows towards this point, working while it is out.</summary>
