@@ -303,11 +303,12 @@ public static class TimedLevelScene
     private static SceneObject ObjectiveScreen(SceneObject parent, GameManager manager)
     {
         var (screen, panel) = GameplayScene.Overlay(parent, "ObjectiveScreen", "Objective", Look.Yellow);
+        panel.RectTransform!.SizeDelta = new Vector2(560, 420);          // room for four lines of objective and the time
         var text = Look.Label(panel, "ObjectiveText", "", Look.Body, Look.White, TextAnchor.UpperCenter);
-        Look.Place(text.SceneObject, Top, Top, new Vector2(0, -140), new Vector2(470, 100));
+        Look.Place(text.SceneObject, Top, Top, new Vector2(0, -136), new Vector2(510, 150));
         var info = screen.AddComponent<ObjectiveText>();
         info.Label = text;
-        var close = Look.PrimaryButton(panel, "CloseObjective", "Start driving", Top, Top, new Vector2(0, -256),
+        var close = Look.PrimaryButton(panel, "CloseObjective", "Start driving", Top, Top, new Vector2(0, -326),
             new Vector2(456, Look.PrimaryHeight), "Enter");
         close.OnClick.AddPersistentListener(manager, nameof(GameManager.CloseObjective));
         screen.AddComponent<SelectOnShow>().Target = close;

@@ -151,6 +151,8 @@ public sealed class GameManager : Component
         if (ObjectiveScreen is { IsAlive: true }) ObjectiveScreen.SetActive(true);
         else Log.Error("GameManager: no objective screen; close it with CloseObjective to start");
         if (PauseButton is { IsAlive: true }) PauseButton.SetActive(false);
+        // The countdown shows the time the level gives while the objective is read; it starts on closing.
+        if (timer is { IsAlive: true } t && selectedLevelInfo is { } info) t.CurrentTime = info.levelTime;
     }
 
     /// <summary>The objective screen's close button: play at time scale 1 and start the countdown (once).</summary>

@@ -45,7 +45,8 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(GameManager.ObjectiveTimeScale, Time.TimeScale);
         Assert.True(_k.Objective.ActiveSelf);
         Assert.False(_k.Timer.isRunning);
-        Assert.Equal(0f, _k.Timer.CurrentTime);
+        Assert.Equal(3600f, _k.Timer.CurrentTime);          // shown, not counted
+        Assert.Equal("01:00", _k.TimerText.Value);
         Assert.False(_k.PauseButton.ActiveSelf);
 
         _k.Play();
