@@ -62,6 +62,45 @@ public sealed class TimedSceneTests : IDisposable
         Assert.True(_kit.Active("Canvas/TimedHud/Objective/Level6PickUp"));
     }
 
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    [InlineData("panel")]
+    public void TheTaxi_DrivesOnTheKeysThePadAndTheDrivingPanel(string input)
+    {
+        _kit.Open(6, 10);
+        _kit.Key(Key.Enter);
+        var taxi = Obj(TaxiModel.Name);
+        var start = taxi.Transform.Position;
+        var inj = _kit.Host.Engine.Input.Injected;
+        switch (input)
+        {
+            case "keys":
+                inj.Keys[(int)Key.W] = true;
+                break;
+            case "pad":
+                inj.GamepadConnected = true;
+                inj.GamepadAxes[(int)GamepadAxis.RightTrigger] = 1f;
+                break;
+            default:
+                var ui = UISystem.Of(_kit.Host.Engine);
+                ui.Refresh();
+                var throttle = Obj("Canvas/TimedHud/DrivingControls/Throttle").RectTransform!.CanvasRect.Center;
+                var screen = ui.CanvasToScreen(throttle);
+                inj.Pointer = new Vector2(screen.X, _kit.Host.Engine.Input.ScreenSize.Y - screen.Y);
+                _kit.Host.Step();
+                inj.MouseButtons[0] = true;
+                break;
+        }
+        _kit.Host.StepSeconds(2f);
+
+        var moved = taxi.Transform.Position - start;
+        Assert.True(moved.X > 3f && MathF.Abs(moved.Z) < 0.5f, $"the taxi moved {moved}, not east along the High Street");
+        // The chase camera keeps behind it.
+        var camera = Obj("Main Camera").Transform.Position;
+        Assert.True(camera.X < taxi.Transform.Position.X - 4f, $"camera at {camera}, taxi at {taxi.Transform.Position}");
+    }
+
     [Fact]
     public void PauseKey_WhileTheObjectiveShows_DoesNothing()
     {
