@@ -44,7 +44,7 @@ public sealed class GameplayScreensHandler : Component
     /// <summary>An overlay is up that keeps the game at <see cref="OverlayTimeScale"/>.</summary>
     public bool HoldsGame => Shown(PauseScreen) || Shown(GCScreen) || Shown(GFScreen) || Shown(RandomCardScreen);
 
-    /// <summary>A won or lost level has been reported in this scene.</summary>
+    /// <summary>A won or lost level (or a timed level's time-up) has been reported in this scene.</summary>
     public bool LevelEnded => _result != LevelResult.None;
 
     /// <summary>Raised once, when the level is first reported won or lost (a timed level stops its countdown).</summary>
