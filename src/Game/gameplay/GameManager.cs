@@ -94,7 +94,7 @@ public sealed class GameManager : Component
         if (Time.TimeScale != PlayTimeScale || (!_objectiveShown && !_timeIsUp)) return;
         if (GameplayScreensHandler.Instance is { Leaving: true }) return;
         var back = SceneObject.FindFirstOfType<GamePlaySceneBackHandler>();
-        if (back?.ExitDialogueInstance is { IsAlive: true }) return;      // its Yes leaves at time scale 1
+        if (ScreenViews.IsOpen(back?.ExitDialogueInstance)) return;      // its Yes leaves at time scale 1; a closing one counts as closed
         Time.TimeScale = _timeIsUp ? TimeUpTimeScale : ObjectiveTimeScale;
     }
 
