@@ -180,7 +180,7 @@ public class StyleApplyTests
         kit.Frames(2);
         Assert.Equal(Color.White, sounding.GetComponent<Button>()!.Colors.NormalColor);
 
-        Assert.Equal(1, sounding.GetComponent<Button>()!.OnClick.ListenerCount);
+        sounding.GetComponent<Button>()!.OnClick.RemoveAllListeners();   // a screen re-binding the button keeps its click
         int before = Clicks(kit);
         PointerClick.On(kit.H, sounding.SceneObject, mustBeOnTop: false);
         Assert.True(sounding.Source1!.IsPlaying);

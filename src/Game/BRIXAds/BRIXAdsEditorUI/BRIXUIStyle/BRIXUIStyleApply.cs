@@ -475,7 +475,7 @@ public sealed class BRIXUIStyleApply : Component
         switch (Type)
         {
             case UIComponentType.Button when GetComponent<Button>() is { } b && Source1 is { } s:
-                b.OnClick.AddListener(() => PlayAudio(s));
+                b.Pressed += () => PlayAudio(s);   // not an OnClick listener: screens that re-bind OnClick keep the click
                 break;
             case UIComponentType.Toggle when GetComponent<Toggle>() is { } t && Source1 is { } s:
                 t.OnValueChanged.AddListener(_ => PlayAudio(s));
