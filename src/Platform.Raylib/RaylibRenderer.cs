@@ -107,7 +107,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 _screenshotPath = null;
                 Rlgl.DrawRenderBatchActive();
-                SaveScreen(path);
+                Screenshot.Save(path);
             }
         }
         finally
@@ -568,40 +568,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Stats.SphereSplits = splits;
     }
 
-    private void SaveScreen(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = LoadImageFromScreen();
-            try
-            {
-                int size = 0;
-                byte* png;
-                fixed (byte* ext = ".png\0"u8) png = ExportImageToMemory(image, (sbyte*)ext, &size);
-                if (png == null || size <= 0) throw new IOException("the PNG encoder returned nothing");
-                try
-                {
-                    File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
-                }
-                finally
-                {
-                    MemFree(png);
-                }
-            }
-            finally
-            {
-                UnloadImage(image);
-            }
-            Platform.Log.Message($"Screenshot saved to {path}.", LogCategory.Engine);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Platform.Log.Warning($"Screenshot could not be saved to {path}: {e.Message}", LogCategory.Engine);
-        }
-    }
-
     private static uint Pack(RlColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
     private static RlColor Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
 
@@ -651,141 +617,4 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>A world sprite's corners in raylib's space, its texture rectangle (v already flipped) and colour.</summary>
     private readonly record struct SpriteQuad(Vector3 LowerLeft, Vector3 UpperLeft, Vector3 UpperRight, Vector3 LowerRight,
         Vector2 UvMin, Vector2 UvMax, RlColor Color, uint Texture);
-
-    private readonly record struct FrameUniforms(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange, Vector3 ViewPos);
-
-    /// <summary>The lit shader in one of its two vertex forms, with a material that carries it.</summary>
-    private sealed class LitShader : IDisposable
-    {
-        private readonly RlMaterial _material;
-        private readonly Shader _shader;
-        private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _unlit;
-        private int _unlitValue = -1;
-
-        public LitShader(string vertex, bool instanced)
-        {
-            _shader = LoadShaderFromMemory(vertex, ShaderSources.LitFragment);
-            if (instanced)
-            {
-                // raylib 5.5 sends instance matrices to the attribute location kept in the model-matrix slot.
-                int loc = GetShaderLocationAttrib(_shader, "instanceTransform");
-                _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = loc >= 0 ? loc : 8;
-            }
-            _lightDir = GetShaderLocation(_shader, "lightDir");
-            _lightColor = GetShaderLocation(_shader, "lightColor");
-            _ambient = GetShaderLocation(_shader, "ambient");
-            _fogColor = GetShaderLocation(_shader, "fogColor");
-            _fogRange = GetShaderLocation(_shader, "fogRange");
-            _viewPos = GetShaderLocation(_shader, "viewPos");
-            _unlit = GetShaderLocation(_shader, "unlit");
-            _material = LoadMaterialDefault();
-            _material.Shader = _shader;
-        }
-
-        public void SetFrame(in FrameUniforms f)
-        {
-            SetShaderValue(_shader, _lightDir, f.LightDir, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _lightColor, f.LightColor, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
-            SetShaderValue(_shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
-        }
-
-        private void Prepare(RlColor color, bool unlit)
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            int u = unlit ? 1 : 0;
-            if (u != _unlitValue)
-            {
-                SetShaderValue(_shader, _unlit, u, ShaderUniformDataType.Int);
-                _unlitValue = u;
-            }
-        }
-
-        public void Draw(Mesh mesh, RlColor color, bool unlit, Matrix4x4 model)
-        {
-            Prepare(color, unlit);
-            DrawMesh(mesh, _material, model);
-        }
-
-        public void DrawInstanced(Mesh mesh, RlColor color, bool unlit, Span<Matrix4x4> models)
-        {
-            Prepare(color, unlit);
-            fixed (Matrix4x4* p = models) DrawMeshInstanced(mesh, _material, p, models.Length);
-        }
-
-        // Unloading the material also unloads its shader.
-        public void Dispose() => UnloadMaterial(_material);
-    }
-
-    /// <summary>The sky gradient (and its clouds) drawn as one quad over a camera's rectangle.</summary>
-    private sealed class SkyShader : IDisposable
-    {
-        private readonly Shader _shader;
-        private readonly int _horizon, _zenith, _right, _up, _forward, _tanHalf, _viewport, _rotation, _cloudColor, _cloudLayers;
-
-        public SkyShader()
-        {
-            _shader = LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
-            _horizon = GetShaderLocation(_shader, "horizon");
-            _zenith = GetShaderLocation(_shader, "zenith");
-            _right = GetShaderLocation(_shader, "camRight");
-            _up = GetShaderLocation(_shader, "camUp");
-            _forward = GetShaderLocation(_shader, "camForward");
-            _tanHalf = GetShaderLocation(_shader, "tanHalf");
-            _viewport = GetShaderLocation(_shader, "viewport");
-            _rotation = GetShaderLocation(_shader, "rotation");
-            _cloudColor = GetShaderLocation(_shader, "cloudColor");
-            _cloudLayers = GetShaderLocation(_shader, "cloudLayers");
-        }
-
-        /// <summary>Camera axes in engine space; <paramref name="viewport"/> in target pixels from bottom-left;
-        /// <paramref name="rect"/> the same rectangle in raylib's 2D units (top-left origin).</summary>
-        public void Draw(RenderSettings s, int cloudLayers, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf, Vector4 viewport, Rectangle rect)
-        {
-            var sky = s.SkyMaterial;
-            var clouds = sky is null ? Vector4.Zero : new Vector4(sky.Color.R, sky.Color.G, sky.Color.B, sky.Color.A);
-            SetShaderValue(_shader, _horizon, RaylibSpace.Rgb(s.SkyHorizon), ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _zenith, RaylibSpace.Rgb(s.SkyZenith), ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _tanHalf, tanHalf, ShaderUniformDataType.Vec2);
-            SetShaderValue(_shader, _viewport, viewport, ShaderUniformDataType.Vec4);
-            SetShaderValue(_shader, _rotation, s.SkyRotation * MathF.PI / 180f, ShaderUniformDataType.Float);
-            SetShaderValue(_shader, _cloudColor, clouds, ShaderUniformDataType.Vec4);
-            SetShaderValue(_shader, _cloudLayers, Math.Clamp(cloudLayers, 1, 3), ShaderUniformDataType.Int);
-            BeginShaderMode(_shader);
-            DrawRectangleRec(rect, RlColor.White);
-            EndShaderMode();
-        }
-
-        public void Dispose() => UnloadShader(_shader);
-    }
-
-    /// <summary>The world sprites' shader, drawn through raylib's batch (which sets mvp and the texture).</summary>
-    private sealed class SpriteShader : IDisposable
-    {
-        private readonly int _fogColor, _fogRange, _viewPos;
-
-        public Shader Shader { get; }
-
-        public SpriteShader()
-        {
-            Shader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
-            _fogColor = GetShaderLocation(Shader, "fogColor");
-            _fogRange = GetShaderLocation(Shader, "fogRange");
-            _viewPos = GetShaderLocation(Shader, "viewPos");
-        }
-
-        public void SetFrame(in FrameUniforms f)
-        {
-            SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
-            SetShaderValue(Shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
-        }
-
-        public void Dispose() => UnloadShader(Shader);
-    }
 }
