@@ -25,6 +25,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Unused textures and targets are looked for every this many frames.</summary>
     private const int HousekeepingEveryFrames = 120;
+    /// <summary>Emptied draw groups kept for reuse.</summary>
+    private const int MaxSpareGroups = 64;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly Mesh[] _meshes;
@@ -38,7 +40,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly UiRenderer _ui;
 
     // Per-frame and per-camera scratch, reused every frame.
-    private readonly Dictionary<DrawKey, List<Matrix4x4>> _groups = new();
+    private readonly Dictionary<DrawKey, DrawGroup> _groups = new();
+    private readonly Stack<DrawGroup> _spareGroups = new();
+    private readonly List<DrawKey> _staleGroups = new();
     private readonly List<DrawKey> _groupOrder = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<SpriteQuad> _spriteQuads = new();
@@ -120,8 +124,28 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _textures.Evict();
             _targets.Evict();
         }
+        EvictUnusedGroups();
+        Stats.DrawGroups = _groups.Count;
         Stats.TexturesCached = _textures.Count;
         Stats.TargetsCached = _targets.Count;
+    }
+
+    /// <summary>
+    /// Groups no camera used this frame are dropped (their lists kept for reuse), so a colour that changes every
+    /// frame (a tween) never grows the table.
+    /// </summary>
+    private void EvictUnusedGroups()
+    {
+        foreach (var (key, group) in _groups)
+            if (group.LastFrame != _frame) _staleGroups.Add(key);
+        foreach (var key in _staleGroups)
+        {
+            var group = _groups[key];
+            _groups.Remove(key);
+            group.Models.Clear();
+            if (_spareGroups.Count < MaxSpareGroups) _spareGroups.Push(group);
+        }
+        _staleGroups.Clear();
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -366,7 +390,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void DrawScene(Camera camera, RenderRegistry registry, Vector3 eye, Vector3 camRight, Vector3 camUp)
     {
-        foreach (var list in _groups.Values) list.Clear();
+        foreach (var g in _groups.Values) g.Models.Clear();
         _groupOrder.Clear();
         _transparent.Clear();
         _spriteQuads.Clear();
@@ -395,11 +419,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var key = new DrawKey(mesh, Pack(rl), material.Unlit, mirrored);
             if (!_groups.TryGetValue(key, out var group))
             {
-                group = new List<Matrix4x4>();
+                group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new DrawGroup();
                 _groups[key] = group;
             }
-            if (group.Count == 0) _groupOrder.Add(key);
-            group.Add(model);
+            if (group.Models.Count == 0) _groupOrder.Add(key);
+            group.Models.Add(model);
+            group.LastFrame = _frame;
         }
         CollectSprites(camera, registry, eye, camRight, camUp);
 
@@ -414,7 +439,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         });
         foreach (var key in _groupOrder)
         {
-            var list = _groups[key];
+            var list = _groups[key].Models;
             Rlgl.SetCullFace(key.Mirrored ? 0 : 1);
             DrawRun(key, CollectionsMarshal.AsSpan(list));
         }
@@ -610,6 +635,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     private readonly record struct DrawKey(int Mesh, uint Color, bool Unlit, bool Mirrored);
+
+    /// <summary>The opaque objects of one <see cref="DrawKey"/> this frame, and the last frame it was used.</summary>
+    private sealed class DrawGroup
+    {
+        public readonly List<Matrix4x4> Models = new();
+        public int LastFrame;
+    }
 
     /// <summary>A translucent mesh (Sprite −1) or a sprite (index into the frame's quads), for the back-to-front pass.</summary>
     private readonly record struct TransparentItem(float DistanceSquared, int Order, DrawKey Key, Matrix4x4 Model, int Sprite);

@@ -11,6 +11,8 @@ internal sealed class RenderStats
     /// <summary>CPU time of the UI pass (building the draw list and submitting it), in milliseconds.</summary>
     public double UiMilliseconds;
     public int TexturesCached, TargetsCached;
+    /// <summary>Opaque draw groups (mesh, colour, lighting, winding) kept after the frame: only those drawn in it.</summary>
+    public int DrawGroups;
     public bool Multisample;
     /// <summary>Sides of the round primitives and sphere splits the meshes were built with.</summary>
     public int RoundSides, SphereSplits;

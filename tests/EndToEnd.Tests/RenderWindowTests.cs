@@ -329,7 +329,43 @@ public sealed class RenderWindowTests : IDisposable
         Assert.False(GlFunctions.MultisampleEnabled);
     }
 
+    // ---- draw groups ----
+
+    [SkippableFact]
+    public void DrawGroups_ColourTweenedEveryFrame_StayBoundedAndDrawTheCurrentColour()
+    {
+        RequireDisplay();
+        MeshRenderer? tweened = null;
+        using var host = Open(scene =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Vector3.Zero, "#000000");
+            tweened = Unlit(Box(Vector3.Zero, new Vector3(2, 2, 2), "#000000"));
+            Unlit(Box(new Vector3(3, 0, 0), new Vector3(1, 1, 1), "#00FF00"));
+            tweened.SceneObject.AddComponent<ColourRamp>();
+        });
+        Frames(host, 300);                       // 300 distinct colours, one a frame
+        var stats = host.Renderer.Stats;
+        Assert.Equal(2, stats.DrawGroups);        // the tweened box's group of this frame and the green box's
+
+        var shot = Shoot(host, "tween.png");
+        var centre = shot.At(Width / 2, Height / 2);
+        var expected = tweened!.Material.Color.ToColor32();
+        Assert.InRange(centre.R, expected.R - 2, expected.R + 2);
+    }
+
     // ---- fixture ----
+
+    /// <summary>Turns its renderer's colour a little every frame, as a colour tween does.</summary>
+    private sealed class ColourRamp : Component
+    {
+        private int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            GetComponent<MeshRenderer>()!.Material.Color = new Color(_frame % 256 / 255f, 0.2f, 0.4f);
+        }
+    }
 
     /// <summary>Draws a picture over its whole rectangle (a stand-in for the raw image).</summary>
     private sealed class PictureGraphic : Graphic
