@@ -32,6 +32,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Mesh[] _meshes;
     private int _meshSides, _meshSplits;
     private readonly LitShader _single, _instanced;
+    private readonly DepthShader _depth;
+    private readonly ShadowPass _shadows;
     private readonly SkyShader _sky;
     private readonly SpriteShader _spriteShader;
     private readonly TextRenderer _text;
@@ -72,6 +74,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         _single = new LitShader(ShaderSources.LitVertex, instanced: false);
         _instanced = new LitShader(ShaderSources.LitInstancedVertex, instanced: true);
+        _depth = new DepthShader();
+        _shadows = new ShadowPass(_meshes.Length);
         _sky = new SkyShader();
         _spriteShader = new SpriteShader();
         _text = new TextRenderer(fontDirectory);
@@ -100,8 +104,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             ApplyAntiAliasing(registry.AntiAliasing);
             SortCameras(registry);
-            DrawTargetCameras(registry, quality);
             int fbWidth = GetRenderWidth(), fbHeight = GetRenderHeight();
+            DrawShadowMap(registry, quality, fbWidth, fbHeight);
+            DrawTargetCameras(registry, quality);
             int winWidth = GetScreenWidth(), winHeight = GetScreenHeight();
             DrawScreenCameras(registry, quality, fbWidth, fbHeight, winWidth, winHeight);
             DrawUi(engine, winWidth, winHeight, fbWidth, fbHeight);
@@ -146,6 +151,41 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (_spareGroups.Count < MaxSpareGroups) _spareGroups.Push(group);
         }
         _staleGroups.Clear();
+    }
+
+    /// <summary>The sun: the first enabled light, or the default one. Direction in raylib's space.</summary>
+    private static (Vector3 Direction, Vector3 Color, LightShadows Shadows) Sun(RenderRegistry registry)
+    {
+        foreach (var l in registry.Lights)
+            if (l.IsActiveAndEnabled)
+                return (Vector3.Normalize(RaylibSpace.Point(l.Transform.Forward)), RaylibSpace.Rgb(l.Color) * MathF.Max(l.Intensity, 0f), l.Shadows);
+        var dir = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(DefaultLightEuler));
+        return (Vector3.Normalize(RaylibSpace.Point(dir)), RaylibSpace.Rgb(DefaultLightColor), LightShadows.Soft);
+    }
+
+    /// <summary>The sun's shadow map for the main camera: the screen camera with the largest viewport (else the first target camera).</summary>
+    private void DrawShadowMap(RenderRegistry registry, QualityLevel quality, int fbWidth, int fbHeight)
+    {
+        Camera? main = null;
+        float best = 0f, aspect = 1f;
+        foreach (var c in _screenCameras)
+        {
+            var v = c.Viewport;
+            float w = Math.Clamp(v.Z, 0f, 1f) * fbWidth, h = Math.Clamp(v.W, 0f, 1f) * fbHeight;
+            if (w * h <= best) continue;
+            best = w * h;
+            main = c;
+            aspect = w / MathF.Max(h, 1f);
+        }
+        if (main is null && _targetCameras.Count > 0)
+        {
+            main = _targetCameras[0];
+            aspect = main.TargetTexture!.Width / (float)Math.Max(1, main.TargetTexture.Height);
+        }
+        var sun = Sun(registry);
+        var shadow = _shadows.Draw(registry, quality, main, aspect, sun.Direction, sun.Shadows, _meshes, _depth, Stats);
+        _single.SetShadow(shadow);
+        _instanced.SetShadow(shadow);
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -339,7 +379,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.EnableDepthTest();
             try
             {
-                SetFrameUniforms(registry, eyeR);
+                SetFrameUniforms(registry, quality, eyeR);
                 DrawScene(camera, registry, eye, right, up);
             }
             finally
@@ -362,29 +402,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void SetFrameUniforms(RenderRegistry registry, Vector3 eyeR)
+    private void SetFrameUniforms(RenderRegistry registry, QualityLevel quality, Vector3 eyeR)
     {
-        Vector3 lightDir;
-        Vector3 lightColor;
-        DirectionalLight? sun = null;
-        foreach (var l in registry.Lights)
-            if (l.IsActiveAndEnabled) { sun = l; break; }
-        if (sun is not null)
-        {
-            lightDir = sun.Transform.Forward;
-            lightColor = RaylibSpace.Rgb(sun.Color) * MathF.Max(sun.Intensity, 0f);
-        }
-        else
-        {
-            lightDir = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(DefaultLightEuler));
-            lightColor = RaylibSpace.Rgb(DefaultLightColor);
-        }
-        lightDir = Vector3.Normalize(RaylibSpace.Point(lightDir));
+        var sun = Sun(registry);
         var s = registry.Settings;
-        var frame = new FrameUniforms(lightDir, lightColor, RaylibSpace.Rgb(s.Ambient), RaylibSpace.Rgb(s.FogColor),
+        var frame = new FrameUniforms(sun.Direction, sun.Color, RaylibSpace.Rgb(s.Ambient), RaylibSpace.Rgb(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd), eyeR);
-        _single.SetFrame(frame);
-        _instanced.SetFrame(frame);
+        _single.SetFrame(frame, quality.GroundDetail);
+        _instanced.SetFrame(frame, quality.GroundDetail);
         _spriteShader.SetFrame(frame);
     }
 
@@ -413,10 +438,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rl.A < 255)
             {
                 float d = Vector3.DistanceSquared(world.Translation, eye);
-                _transparent.Add(new TransparentItem(d, _transparent.Count, new DrawKey(mesh, Pack(rl), material.Unlit, mirrored), model, -1));
+                _transparent.Add(new TransparentItem(d, _transparent.Count, new DrawKey(mesh, Pack(rl), material.Unlit, mirrored,
+                    r.ReceiveShadows, (int)material.Detail), model, -1));
                 continue;
             }
-            var key = new DrawKey(mesh, Pack(rl), material.Unlit, mirrored);
+            var key = new DrawKey(mesh, Pack(rl), material.Unlit, mirrored, r.ReceiveShadows, (int)material.Detail);
             if (!_groups.TryGetValue(key, out var group))
             {
                 group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new DrawGroup();
@@ -435,6 +461,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (c == 0) c = a.Mirrored.CompareTo(b.Mirrored);
             if (c == 0) c = a.Color.CompareTo(b.Color);
             if (c == 0) c = a.Unlit.CompareTo(b.Unlit);
+            if (c == 0) c = a.Receive.CompareTo(b.Receive);
+            if (c == 0) c = a.Detail.CompareTo(b.Detail);
             return c;
         });
         foreach (var key in _groupOrder)
@@ -454,12 +482,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var color = Unpack(key.Color);
         if (models.Length == 1)
         {
-            _single.Draw(_meshes[key.Mesh], color, key.Unlit, models[0]);
+            _single.Draw(_meshes[key.Mesh], color, key.Unlit, key.Receive, key.Detail, models[0]);
             Stats.MeshDraws++;
         }
         else
         {
-            _instanced.DrawInstanced(_meshes[key.Mesh], color, key.Unlit, models);
+            _instanced.DrawInstanced(_meshes[key.Mesh], color, key.Unlit, key.Receive, key.Detail, models);
             Stats.InstancedDraws++;
         }
     }
@@ -630,11 +658,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _spriteShader.Dispose();
         _single.Dispose();
         _instanced.Dispose();
+        _shadows.Dispose();
+        _depth.Dispose();
         foreach (var m in _meshes)
             if (m.VertexCount > 0) UnloadMesh(m);
     }
 
-    private readonly record struct DrawKey(int Mesh, uint Color, bool Unlit, bool Mirrored);
+    private readonly record struct DrawKey(int Mesh, uint Color, bool Unlit, bool Mirrored, bool Receive, int Detail);
 
     /// <summary>The opaque objects of one <see cref="DrawKey"/> this frame, and the last frame it was used.</summary>
     private sealed class DrawGroup

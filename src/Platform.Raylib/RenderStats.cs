@@ -14,6 +14,8 @@ internal sealed class RenderStats
     /// <summary>Opaque draw groups (mesh, colour, lighting, winding) kept after the frame: only those drawn in it.</summary>
     public int DrawGroups;
     public bool Multisample;
+    /// <summary>The sun's shadow map this frame: texels a side (0: no shadows), casters drawn into it, its draw calls.</summary>
+    public int ShadowMapSize, ShadowCasters, ShadowDraws;
     /// <summary>Sides of the round primitives and sphere splits the meshes were built with.</summary>
     public int RoundSides, SphereSplits;
 
@@ -22,5 +24,6 @@ internal sealed class RenderStats
         SceneWidth = SceneHeight = TargetCameras = ScreenCameras = 0;
         MeshDraws = InstancedDraws = SpriteQuads = UiDrawCalls = UiVertices = 0;
         UiMilliseconds = 0;
+        ShadowMapSize = ShadowCasters = ShadowDraws = 0;
     }
 }

@@ -8,13 +8,24 @@ namespace Platform.Raylib;
 
 internal readonly record struct FrameUniforms(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange, Vector3 ViewPos);
 
+/// <summary>
+/// The sun's shadow map for a frame: <paramref name="Filter"/> 0 means none (the map is not bound).
+/// <paramref name="Params"/>: texel size in uv, normal offset in metres, depth bias in depth units;
+/// <paramref name="Sphere"/>: centre and radius of the covered area, in raylib's space.
+/// </summary>
+internal readonly record struct ShadowUniforms(Matrix4x4 LightViewProjection, uint Texture, int Size, int Filter, Vector3 Params, Vector4 Sphere)
+{
+    public static readonly ShadowUniforms Off = new(Matrix4x4.Identity, 0, 0, 0, Vector3.Zero, Vector4.Zero);
+}
+
 /// <summary>The lit shader in one of its two vertex forms, with a material that carries it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly RlMaterial _material;
     private readonly Shader _shader;
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _unlit;
-    private int _unlitValue = -1;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _unlit, _receive, _detail, _detailLayers;
+    private readonly int _lightVP, _shadowFilter, _shadowParams, _shadowSphere;
+    private int _unlitValue = -1, _receiveValue = -1, _detailValue = -1;
 
     public LitShader(string vertex, bool instanced)
     {
@@ -25,6 +36,8 @@ internal sealed unsafe class LitShader : IDisposable
             int loc = GetShaderLocationAttrib(_shader, "instanceTransform");
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = loc >= 0 ? loc : 8;
         }
+        // The shadow map rides in the material's occlusion slot: raylib binds it to unit 4 and points this sampler there.
+        _shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_shader, "shadowMap");
         _lightDir = GetShaderLocation(_shader, "lightDir");
         _lightColor = GetShaderLocation(_shader, "lightColor");
         _ambient = GetShaderLocation(_shader, "ambient");
@@ -32,11 +45,18 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = GetShaderLocation(_shader, "fogRange");
         _viewPos = GetShaderLocation(_shader, "viewPos");
         _unlit = GetShaderLocation(_shader, "unlit");
+        _receive = GetShaderLocation(_shader, "receive");
+        _detail = GetShaderLocation(_shader, "detail");
+        _detailLayers = GetShaderLocation(_shader, "detailLayers");
+        _lightVP = GetShaderLocation(_shader, "lightVP");
+        _shadowFilter = GetShaderLocation(_shader, "shadowFilter");
+        _shadowParams = GetShaderLocation(_shader, "shadowParams");
+        _shadowSphere = GetShaderLocation(_shader, "shadowSphere");
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
     }
 
-    public void SetFrame(in FrameUniforms f)
+    public void SetFrame(in FrameUniforms f, int detailLayers)
     {
         SetShaderValue(_shader, _lightDir, f.LightDir, ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _lightColor, f.LightColor, ShaderUniformDataType.Vec3);
@@ -44,33 +64,78 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(_shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
         SetShaderValue(_shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _detailLayers, Math.Clamp(detailLayers, 1, 3), ShaderUniformDataType.Int);
     }
 
-    private void Prepare(RlColor color, bool unlit)
+    public void SetShadow(in ShadowUniforms s)
+    {
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Occlusion];
+        map.Texture = new Texture2D { Id = s.Filter > 0 ? s.Texture : 0, Width = s.Size, Height = s.Size, Mipmaps = 1 };
+        SetShaderValue(_shader, _shadowFilter, s.Filter, ShaderUniformDataType.Int);
+        if (s.Filter <= 0) return;
+        SetShaderValueMatrix(_shader, _lightVP, s.LightViewProjection);
+        SetShaderValue(_shader, _shadowParams, s.Params, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _shadowSphere, s.Sphere, ShaderUniformDataType.Vec4);
+    }
+
+    private void Prepare(RlColor color, bool unlit, bool receive, int detail)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        int u = unlit ? 1 : 0;
-        if (u != _unlitValue)
-        {
-            SetShaderValue(_shader, _unlit, u, ShaderUniformDataType.Int);
-            _unlitValue = u;
-        }
+        Set(_unlit, unlit ? 1 : 0, ref _unlitValue);
+        Set(_receive, receive ? 1 : 0, ref _receiveValue);
+        Set(_detail, detail, ref _detailValue);
     }
 
-    public void Draw(Mesh mesh, RlColor color, bool unlit, Matrix4x4 model)
+    private void Set(int location, int value, ref int current)
     {
-        Prepare(color, unlit);
+        if (value == current) return;
+        SetShaderValue(_shader, location, value, ShaderUniformDataType.Int);
+        current = value;
+    }
+
+    public void Draw(Mesh mesh, RlColor color, bool unlit, bool receive, int detail, Matrix4x4 model)
+    {
+        Prepare(color, unlit, receive, detail);
         DrawMesh(mesh, _material, model);
     }
 
-    public void DrawInstanced(Mesh mesh, RlColor color, bool unlit, Span<Matrix4x4> models)
+    public void DrawInstanced(Mesh mesh, RlColor color, bool unlit, bool receive, int detail, Span<Matrix4x4> models)
     {
-        Prepare(color, unlit);
+        Prepare(color, unlit, receive, detail);
         fixed (Matrix4x4* p = models) DrawMeshInstanced(mesh, _material, p, models.Length);
     }
 
     // Unloading the material also unloads its shader.
     public void Dispose() => UnloadMaterial(_material);
+}
+
+/// <summary>Writes shadow casters' depth into the sun's map, one object per draw or instanced.</summary>
+internal sealed unsafe class DepthShader : IDisposable
+{
+    private readonly RlMaterial _single, _instanced;
+
+    public DepthShader()
+    {
+        _single = LoadMaterialDefault();
+        _single.Shader = LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _instanced = LoadMaterialDefault();
+        var shader = LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
+        int loc = GetShaderLocationAttrib(shader, "instanceTransform");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = loc >= 0 ? loc : 8;
+        _instanced.Shader = shader;
+    }
+
+    public void Draw(Mesh mesh, Span<Matrix4x4> models)
+    {
+        if (models.Length == 1) DrawMesh(mesh, _single, models[0]);
+        else fixed (Matrix4x4* p = models) DrawMeshInstanced(mesh, _instanced, p, models.Length);
+    }
+
+    public void Dispose()
+    {
+        UnloadMaterial(_single);
+        UnloadMaterial(_instanced);
+    }
 }
 
 /// <summary>The sky gradient (and its clouds) drawn as one quad over a camera's rectangle.</summary>

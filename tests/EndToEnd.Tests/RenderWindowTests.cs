@@ -329,6 +329,64 @@ public sealed class RenderWindowTests : IDisposable
         Assert.False(GlFunctions.MultisampleEnabled);
     }
 
+    // ---- shadows ----
+
+    [SkippableTheory]
+    [InlineData(0, true, true, 0, false)]       // Low: no shadow map at all
+    [InlineData(1, true, true, 1024, true)]
+    [InlineData(2, true, true, 2048, true)]
+    [InlineData(3, true, true, 4096, true)]
+    [InlineData(2, false, true, 2048, false)]   // the box casts nothing
+    [InlineData(2, true, false, 2048, false)]   // the ground takes no shadow
+    public void Shadow_BoxOnAPlane_DarkensThePlaneExactlyWhereTheSunIsBlocked(int level, bool cast, bool receive, int mapSize, bool shadowed)
+    {
+        RequireDisplay();
+        Camera? camera = null;
+        using var host = Open(scene =>
+        {
+            camera = CameraAt(new Vector3(0, 10, -6), new Vector3(0, 0, -0.5f), "#000000");
+            // The sun comes from behind the box (+z) and 60° up: the shadow falls towards the camera, 2 / tan 60° = 1.15 m long.
+            var sun = new SceneObject("Sun");
+            sun.Transform.LocalEulerAngles = new Vector3(60f, 180f, 0f);
+            sun.AddComponent<DirectionalLight>();
+            var ground = Box(new Vector3(0, -0.05f, 0), new Vector3(20, 0.1f, 20), "#C0C0C0");
+            ground.ReceiveShadows = receive;
+            var box = Box(new Vector3(0, 1f, 0), new Vector3(1, 2, 1), "#3060C0");
+            box.CastShadows = cast;
+        });
+        QualitySettings.SetQualityLevel(level);
+        var shot = Shoot(host, $"shadow-{level}-{cast}-{receive}.png");
+        Assert.Equal(mapSize, host.Renderer.Stats.ShadowMapSize);
+
+        int Brightness(float x, float z)
+        {
+            var p = camera!.WorldToScreenPoint(new Vector3(x, 0, z));
+            var (r, g, b) = shot.At((int)p.X, Height - 1 - (int)p.Y);
+            return r + g + b;
+        }
+
+        // Lit ground: everywhere clear of the footprint (x within ±0.5, z from −1.65 to 0.5) by a margin, and not
+        // behind the box from the camera's side.
+        var lit = new List<int>();
+        for (float x = -3f; x <= 3f; x += 0.25f)
+        for (float z = -4f; z <= 3f; z += 0.25f)
+        {
+            bool nearFootprint = MathF.Abs(x) < 0.8f && z > -2f;
+            if (!nearFootprint && (z < -0.8f || MathF.Abs(x) > 1.5f)) lit.Add(Brightness(x, z));
+        }
+        int litLevel = lit.Order().ElementAt(lit.Count / 2);
+        Assert.All(lit, v => Assert.InRange(v, litLevel - 9, litLevel + 9));
+
+        // Inside the footprint, from just off the box's base to near the tip of the shadow.
+        for (float x = -0.3f; x <= 0.3f; x += 0.15f)
+        foreach (float z in new[] { -0.6f, -0.9f, -1.2f, -1.45f })
+        {
+            int v = Brightness(x, z);
+            if (shadowed) Assert.True(v < litLevel * 0.75f, $"({x}, {z}) is {v}, lit ground {litLevel}: no shadow there");
+            else Assert.InRange(v, litLevel - 9, litLevel + 9);
+        }
+    }
+
     // ---- draw groups ----
 
     [SkippableFact]
