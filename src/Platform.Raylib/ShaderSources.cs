@@ -105,16 +105,16 @@ internal static class ShaderSources
             if (detail == 1)        // asphalt: worn patches, fine aggregate
             {
                 float worn = smoothstep(0.15, 0.35, broad);
-                k = 1.0 + 0.10 * broad - 0.07 * worn + 0.05 * mid + 0.16 * fine;
+                k = 1.0 + 0.14 * broad - 0.08 * worn + 0.08 * mid + 0.3 * fine;
             }
             else if (detail == 2)   // dirt: mottled, small stones
             {
-                k = 1.0 + 0.22 * broad + 0.12 * mid + 0.14 * fine;
+                k = 1.0 + 0.24 * broad + 0.18 * mid + 0.3 * fine;
                 tint = mix(vec3(1.0), vec3(1.06, 1.0, 0.9), clamp(broad * 2.0 + 0.5, 0.0, 1.0));
             }
             else if (detail == 3)   // grass: yellower and darker patches, clumps, blades
             {
-                k = 1.0 + 0.16 * broad + 0.12 * mid + 0.12 * fine;
+                k = 1.0 + 0.18 * broad + 0.18 * mid + 0.25 * fine;
                 tint = mix(vec3(0.92, 1.0, 0.95), vec3(1.12, 1.04, 0.82), clamp(broad * 2.5 + 0.5, 0.0, 1.0));
             }
             else if (detail == 4)   // pavement: 0.6 m slabs, joints, a tone each
@@ -123,15 +123,15 @@ internal static class ShaderSources
                 vec2 g = abs(fract(p / 0.6) - 0.5) * 0.6;          // metres from the slab's centre lines
                 float joint = 1.0 - smoothstep(0.275, 0.29, max(g.x, g.y));
                 float joints = mix(1.0, 0.8 + 0.2 * joint, clamp(1.5 - px * 10.0, 0.0, 1.0));
-                k = (1.0 + 0.06 * (hash(cell) - 0.5) + 0.06 * broad + 0.08 * fine) * joints;
+                k = (1.0 + 0.08 * (hash(cell) - 0.5) + 0.08 * broad + 0.14 * fine) * joints;
             }
             else if (detail == 5)   // concrete: stains, grain
             {
-                k = 1.0 + 0.14 * broad + 0.06 * mid + 0.08 * fine;
+                k = 1.0 + 0.16 * broad + 0.08 * mid + 0.16 * fine;
             }
             else if (detail == 6)   // gravel: stones
             {
-                k = 1.0 + 0.08 * broad + 0.1 * mid + 0.3 * fine;
+                k = 1.0 + 0.08 * broad + 0.12 * mid + 0.5 * fine;
             }
             return base * tint * k;
         }
