@@ -31,7 +31,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly Mesh[] _meshes;
     private int _meshSides, _meshSplits;
-    private readonly LitShader _single, _instanced;
+    /// <summary>The lit shader per variant (bit 1 shadows, bit 2 ground detail), one object per draw and instanced.</summary>
+    private readonly LitShader[] _single = new LitShader[4], _instanced = new LitShader[4];
+    private bool _shadowsOn;
     private readonly DepthShader _depth;
     private readonly ShadowPass _shadows;
     private readonly SkyShader _sky;
@@ -72,8 +74,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(string fontDirectory)
     {
         _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-        _single = new LitShader(ShaderSources.LitVertex, instanced: false);
-        _instanced = new LitShader(ShaderSources.LitInstancedVertex, instanced: true);
+        for (int v = 0; v < _single.Length; v++)
+        {
+            _single[v] = new LitShader(ShaderSources.LitVertex, instanced: false, v);
+            _instanced[v] = new LitShader(ShaderSources.LitInstancedVertex, instanced: true, v);
+        }
         _depth = new DepthShader();
         _shadows = new ShadowPass(_meshes.Length);
         _sky = new SkyShader();
@@ -184,8 +189,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         var sun = Sun(registry);
         var shadow = _shadows.Draw(registry, quality, main, aspect, sun.Direction, sun.Shadows, _meshes, _depth, Stats);
-        _single.SetShadow(shadow);
-        _instanced.SetShadow(shadow);
+        _shadowsOn = shadow.Filter > 0;
+        foreach (var lit in _single) lit.SetShadow(shadow);
+        foreach (var lit in _instanced) lit.SetShadow(shadow);
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -408,8 +414,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var s = registry.Settings;
         var frame = new FrameUniforms(sun.Direction, sun.Color, RaylibSpace.Rgb(s.Ambient), RaylibSpace.Rgb(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd), eyeR);
-        _single.SetFrame(frame, quality.GroundDetail);
-        _instanced.SetFrame(frame, quality.GroundDetail);
+        foreach (var lit in _single) lit.SetFrame(frame, quality.GroundDetail);
+        foreach (var lit in _instanced) lit.SetFrame(frame, quality.GroundDetail);
         _spriteShader.SetFrame(frame);
     }
 
@@ -476,18 +482,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetCullFace(1);
     }
 
+    /// <summary>The lit shader variant a group needs: shadows only for lit receivers while the frame has a map.</summary>
+    private int Variant(DrawKey key) =>
+        (_shadowsOn && key.Receive && !key.Unlit ? 1 : 0) | (key.Detail != 0 ? 2 : 0);
+
     /// <summary>One plain draw for one object, one instanced draw for several.</summary>
     private void DrawRun(DrawKey key, Span<Matrix4x4> models)
     {
         var color = Unpack(key.Color);
         if (models.Length == 1)
         {
-            _single.Draw(_meshes[key.Mesh], color, key.Unlit, key.Receive, key.Detail, models[0]);
+            _single[Variant(key)].Draw(_meshes[key.Mesh], color, key.Unlit, key.Detail, models[0]);
             Stats.MeshDraws++;
         }
         else
         {
-            _instanced.DrawInstanced(_meshes[key.Mesh], color, key.Unlit, key.Receive, key.Detail, models);
+            _instanced[Variant(key)].DrawInstanced(_meshes[key.Mesh], color, key.Unlit, key.Detail, models);
             Stats.InstancedDraws++;
         }
     }
@@ -656,8 +666,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _text.Dispose();
         _sky.Dispose();
         _spriteShader.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
+        foreach (var lit in _single) lit.Dispose();
+        foreach (var lit in _instanced) lit.Dispose();
         _shadows.Dispose();
         _depth.Dispose();
         foreach (var m in _meshes)

@@ -18,18 +18,21 @@ internal readonly record struct ShadowUniforms(Matrix4x4 LightViewProjection, ui
     public static readonly ShadowUniforms Off = new(Matrix4x4.Identity, 0, 0, 0, Vector3.Zero, Vector4.Zero);
 }
 
-/// <summary>The lit shader in one of its two vertex forms, with a material that carries it.</summary>
+/// <summary>The lit shader in one of its two vertex forms and one of its fragment variants, with a material that carries it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly RlMaterial _material;
     private readonly Shader _shader;
-    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _unlit, _receive, _detail, _detailLayers;
+    private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _unlit, _detail, _detailLayers;
     private readonly int _lightVP, _shadowFilter, _shadowParams, _shadowSphere;
-    private int _unlitValue = -1, _receiveValue = -1, _detailValue = -1;
+    private int _unlitValue = -1, _detailValue = -1;
+    private readonly bool _takesShadows;
 
-    public LitShader(string vertex, bool instanced)
+    /// <param name="variant">Bit 1: takes the shadow map; bit 2: draws ground detail (<see cref="ShaderSources.LitVariant"/>).</param>
+    public LitShader(string vertex, bool instanced, int variant)
     {
-        _shader = LoadShaderFromMemory(vertex, ShaderSources.LitFragment);
+        _shader = LoadShaderFromMemory(vertex, ShaderSources.LitVariant(variant));
+        _takesShadows = (variant & 1) != 0;
         if (instanced)
         {
             // raylib 5.5 sends instance matrices to the attribute location kept in the model-matrix slot.
@@ -45,7 +48,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = GetShaderLocation(_shader, "fogRange");
         _viewPos = GetShaderLocation(_shader, "viewPos");
         _unlit = GetShaderLocation(_shader, "unlit");
-        _receive = GetShaderLocation(_shader, "receive");
         _detail = GetShaderLocation(_shader, "detail");
         _detailLayers = GetShaderLocation(_shader, "detailLayers");
         _lightVP = GetShaderLocation(_shader, "lightVP");
@@ -69,6 +71,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetShadow(in ShadowUniforms s)
     {
+        if (!_takesShadows) return;
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Occlusion];
         map.Texture = new Texture2D { Id = s.Filter > 0 ? s.Texture : 0, Width = s.Size, Height = s.Size, Mipmaps = 1 };
         SetShaderValue(_shader, _shadowFilter, s.Filter, ShaderUniformDataType.Int);
@@ -78,30 +81,29 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(_shader, _shadowSphere, s.Sphere, ShaderUniformDataType.Vec4);
     }
 
-    private void Prepare(RlColor color, bool unlit, bool receive, int detail)
+    private void Prepare(RlColor color, bool unlit, int detail)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Set(_unlit, unlit ? 1 : 0, ref _unlitValue);
-        Set(_receive, receive ? 1 : 0, ref _receiveValue);
         Set(_detail, detail, ref _detailValue);
     }
 
     private void Set(int location, int value, ref int current)
     {
-        if (value == current) return;
+        if (value == current || location < 0) return;
         SetShaderValue(_shader, location, value, ShaderUniformDataType.Int);
         current = value;
     }
 
-    public void Draw(Mesh mesh, RlColor color, bool unlit, bool receive, int detail, Matrix4x4 model)
+    public void Draw(Mesh mesh, RlColor color, bool unlit, int detail, Matrix4x4 model)
     {
-        Prepare(color, unlit, receive, detail);
+        Prepare(color, unlit, detail);
         DrawMesh(mesh, _material, model);
     }
 
-    public void DrawInstanced(Mesh mesh, RlColor color, bool unlit, bool receive, int detail, Span<Matrix4x4> models)
+    public void DrawInstanced(Mesh mesh, RlColor color, bool unlit, int detail, Span<Matrix4x4> models)
     {
-        Prepare(color, unlit, receive, detail);
+        Prepare(color, unlit, detail);
         fixed (Matrix4x4* p = models) DrawMeshInstanced(mesh, _material, p, models.Length);
     }
 

@@ -50,7 +50,9 @@ internal static class ShaderSources
     /// Flat Lambert light from one directional sun, a soft ambient that is a little brighter on faces
     /// turned up, then linear fog by distance from the eye. Unlit draws skip the light but keep the fog.
     /// The sun's share is scaled by the shadow map's verdict (filtered, faded out towards the map's edge) and a
-    /// ground material's colour by its procedural detail (world-space noise, so it never repeats).
+    /// ground material's colour by its procedural detail (world-space noise, so it never repeats). Those two parts
+    /// are compiled only into the variants that need them (<see cref="LitVariant"/>): llvmpipe runs a branch's
+    /// instructions even when a uniform skips it, so the plain surfaces stay as cheap as they were.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -68,16 +70,16 @@ internal static class ShaderSources
         uniform vec2 fogRange;     // start, end (metres)
         uniform vec3 viewPos;
         uniform int unlit;
-        uniform int receive;       // this draw takes shadows
         uniform int detail;        // SurfaceDetail: 0 none, 1 asphalt, 2 dirt, 3 grass, 4 pavement, 5 concrete, 6 gravel
         uniform int detailLayers;  // 1..3 by quality
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap; // compares and filters four texels per lookup
         uniform mat4 lightVP;      // world to the shadow map's clip space
         uniform int shadowFilter;  // 0: no shadows; n: n x n filtered lookups
         uniform vec3 shadowParams; // texel size (uv), normal offset (metres), depth bias (depth units)
         uniform vec4 shadowSphere; // centre, radius of the area the map covers (fade near its edge)
         out vec4 finalColor;
 
+        #ifdef DETAIL
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
         {
@@ -135,8 +137,10 @@ internal static class ShaderSources
             }
             return base * tint * k;
         }
+        #endif
 
-        // 1 lit .. 0 in shadow: n x n bilinear depth comparisons around the fragment's texel.
+        #ifdef SHADOWS
+        // 1 lit .. 0 in shadow: n x n filtered comparisons, a texel apart, round the fragment's point.
         float sunVisibility(vec3 n, float ndl)
         {
             vec3 p = fragWorldPos + n * shadowParams.y * (1.5 - ndl);
@@ -145,36 +149,31 @@ internal static class ShaderSources
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float depth = c.z - shadowParams.z;
             float texel = shadowParams.x;
-            vec2 st = c.xy / texel - 0.5;
-            vec2 base = floor(st);
-            vec2 f = fract(st);
             float centre = float(shadowFilter - 1) * 0.5;
             float lit = 0.0;
             for (int j = 0; j < shadowFilter; j++)
             for (int i = 0; i < shadowFilter; i++)
-            {
-                vec2 t = (base + vec2(float(i), float(j)) - centre + 0.5) * texel;
-                float a = step(depth, texture(shadowMap, t).r);
-                float b = step(depth, texture(shadowMap, t + vec2(texel, 0.0)).r);
-                float d = step(depth, texture(shadowMap, t + vec2(0.0, texel)).r);
-                float e = step(depth, texture(shadowMap, t + vec2(texel, texel)).r);
-                lit += mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
-            }
+                lit += texture(shadowMap, vec3(c.xy + (vec2(float(i), float(j)) - centre) * texel, depth));
             lit /= float(shadowFilter * shadowFilter);
             float edge = smoothstep(0.8, 1.0, length(fragWorldPos - shadowSphere.xyz) / shadowSphere.w);
             return mix(lit, 1.0, edge);
         }
+        #endif
 
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (detail != 0) base = ground(base, fragWorldPos.xz);
+            #ifdef DETAIL
+            base = ground(base, fragWorldPos.xz);
+            #endif
             vec3 color = base;
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -lightDir), 0.0);
-                if (diffuse > 0.0 && receive != 0 && shadowFilter > 0) diffuse *= sunVisibility(n, diffuse);
+                #ifdef SHADOWS
+                if (diffuse > 0.0) diffuse *= sunVisibility(n, diffuse);
+                #endif
                 vec3 amb = ambient * (AMBIENT_BASE + AMBIENT_UP * n.y);
                 color = base * (amb + lightColor * diffuse * SUN_WEIGHT);
             }
@@ -183,6 +182,11 @@ internal static class ShaderSources
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
         """;
+
+    /// <summary>The lit fragment stage with the parts a variant needs: bit 1 shadows, bit 2 ground detail.</summary>
+    public static string LitVariant(int variant) =>
+        LitFragment.Replace("#version 330\n", "#version 330\n" + ((variant & 1) != 0 ? "#define SHADOWS\n" : "")
+            + ((variant & 2) != 0 ? "#define DETAIL\n" : ""));
 
     /// <summary>Shadow casters into the sun's depth map, one object per draw (raylib fills mvp).</summary>
     public const string DepthVertex = """

@@ -164,7 +164,7 @@ internal sealed class ShadowPass : IDisposable
         _framebuffer = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (_framebuffer == 0 || _depth == 0 || !Rlgl.FramebufferComplete(_framebuffer))
+        if (_framebuffer == 0 || _depth == 0 || !Rlgl.FramebufferComplete(_framebuffer) || !GlFunctions.SetDepthCompare(_depth))
         {
             Platform.Log.Warning($"The {size}x{size} shadow map could not be made: shadows are off.", LogCategory.Engine);
             Release();
