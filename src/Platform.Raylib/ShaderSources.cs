@@ -133,7 +133,7 @@ internal static class ShaderSources
             }
             else if (detail == 6)   // gravel: stones
             {
-                k = 1.0 + 0.08 * broad + 0.12 * mid + 0.5 * fine;
+                k = 1.0 + 0.06 * broad + 0.06 * mid + 0.24 * fine;
             }
             return base * tint * k;
         }
