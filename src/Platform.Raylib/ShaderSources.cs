@@ -80,7 +80,13 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         #ifdef DETAIL
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Arithmetic hash (no sine: cheaper on a software rasteriser, and stable far from the origin).
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
@@ -99,9 +105,10 @@ internal static class ShaderSources
         vec3 ground(vec3 base, vec2 p)
         {
             float px = length(fwidth(p));
-            float broad = layer(p + 31.0, 0.07, px) + 0.5 * layer(p, 0.23, px);
-            float mid = detailLayers >= 2 ? layer(p + 7.0, 1.1, px) : 0.0;
-            float fine = detailLayers >= 3 ? layer(p + 3.0, 7.0, px) + 0.5 * layer(p, 17.0, px) : 0.0;
+            // Each layer turned a different way, so the value noise's lattice never lines up into squares.
+            float broad = 1.3 * layer(p + 31.0, 0.09, px);
+            float mid = detailLayers >= 2 ? layer(mat2(0.8, -0.6, 0.6, 0.8) * p + 7.0, 1.1, px) : 0.0;
+            float fine = detailLayers >= 3 ? layer(mat2(0.28, -0.96, 0.96, 0.28) * p + 3.0, 9.0, px) : 0.0;
             float k = 1.0;
             vec3 tint = vec3(1.0);
             if (detail == 1)        // asphalt: worn patches, fine aggregate
