@@ -137,6 +137,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         EvictUnusedGroups();
         Stats.DrawGroups = _groups.Count;
         Stats.TexturesCached = _textures.Count;
+        Stats.TextureBytes = _textures.Bytes;
         Stats.TargetsCached = _targets.Count;
     }
 

@@ -13,6 +13,8 @@ internal sealed class RenderStats
     public int TexturesCached, TargetsCached;
     /// <summary>Opaque draw groups (mesh, colour, lighting, winding) kept after the frame: only those drawn in it.</summary>
     public int DrawGroups;
+    /// <summary>Bytes of the cached picture textures (within the texture cache's budget).</summary>
+    public long TextureBytes;
     public bool Multisample;
     /// <summary>The sun's shadow map this frame: texels a side (0: no shadows), casters drawn into it, its draw calls.</summary>
     public int ShadowMapSize, ShadowCasters, ShadowDraws;

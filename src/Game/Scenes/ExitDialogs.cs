@@ -60,7 +60,7 @@ public static class ExitDialogs
         var hint = Look.Label(panel, "KeysHint", "Esc closes \u00B7 Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted,
             TextAnchor.MiddleCenter);
         Look.Place(hint.SceneObject, Bottom, Bottom, new Vector2(0, 14), new Vector2(540, 20));
-        root.AddComponent<DialogFocus>().Primary = no;
+        Dialogs.Finish(root, no, back: no);
         return (yes, no);
     }
 }
