@@ -12,6 +12,7 @@ public sealed class MainMenuBackHandler : Component
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
+        if (Game.Scenes.ControlsPage.HandlesBack(Engine)) return;   // the Controls page takes its own back key
         Log.Message("Escape Button Pressed");
         if (ExitDialogueInstance is { IsAlive: true })
         {

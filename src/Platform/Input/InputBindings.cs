@@ -147,6 +147,12 @@ public sealed class InputBindings
         return null;
     }
 
+    /// <summary>Whether <paramref name="name"/> is a key name the bindings take ("F", "space", "Alpha1"; not "None").</summary>
+    public static bool IsKeyName(string name) => IsKey(name) is null;
+
+    /// <summary>Whether <paramref name="name"/> is a pad button name the bindings take (a trigger counts).</summary>
+    public static bool IsPadButtonName(string name) => IsPadControl(name) is null;
+
     internal static string? IsKey(string name) =>
         IsEnumName<Key>(name) && !string.Equals(name, nameof(Key.None), StringComparison.OrdinalIgnoreCase) ? null
             : $"'{name}' is not a key name (A-Z, Alpha0-Alpha9, Space, Enter, Escape, Tab, Up, Down, Left, Right, LeftShift, F1-F12 ...)";
