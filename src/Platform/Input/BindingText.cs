@@ -29,13 +29,17 @@ public static class BindingText
         return string.Join("; ", parts);
     }
 
-    public static string WriteButton(string name, ButtonBinding b) => $"{Button} {name} = {Join(b.Keys)} | {Join(b.Pad)}".TrimEnd();
+    public static string WriteButton(string name, ButtonBinding b) => Tidy($"{Button} {name} = {Join(b.Keys)} | {Join(b.Pad)}");
 
     public static string WriteAxis(string name, AxisBinding a) =>
-        $"{Axis} {name} = {Join(a.Negative)} / {Join(a.Positive)} | {a.PadAxis}".TrimEnd();
+        Tidy($"{Axis} {name} = {Join(a.Negative)} / {Join(a.Positive)} | {a.PadAxis}");
 
     public static string WriteStick(string name, StickBinding s) =>
-        $"{Stick} {name} = {Join(s.Up)} / {Join(s.Down)} / {Join(s.Left)} / {Join(s.Right)} | {s.Stick}".TrimEnd();
+        Tidy($"{Stick} {name} = {Join(s.Up)} / {Join(s.Down)} / {Join(s.Left)} / {Join(s.Right)} | {s.Stick}");
+
+    /// <summary>One space between words, none at the end ("= / W" for an empty first group).</summary>
+    private static string Tidy(string entry) =>
+        string.Join(" ", entry.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
     private static string Join(string[] names) => string.Join(" ", names);
 
