@@ -63,14 +63,14 @@ public static class ControlsPageBuilder
         back.OnClick.AddPersistentListener(page, nameof(ControlsPage.Close));
         Finish(back);
 
-        // While a cell waits, a click anywhere lands here (and cancels) instead of on another control.
-        var blocker = Look.Element(root, "CaptureBlocker", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        // While a cell waits, a click on the page lands here (and cancels) instead of on another control.
+        var blocker = Look.Element(panel, "CaptureBlocker", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         blocker.RectTransform!.Stretch();
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.SetActive(false);
         page.CaptureBlocker = blocker;
 
-        BuildConflictBox(root, page);
+        BuildConflictBox(panel, page);
         page.FirstSelection = page.Cells.FirstOrDefault()?.Button;
         return page;
     }
@@ -160,11 +160,13 @@ public static class ControlsPageBuilder
         return c;
     }
 
-    private static void BuildConflictBox(SceneObject root, ControlsPage page)
+    private static void BuildConflictBox(SceneObject panel, ControlsPage page)
     {
         // Over the page's bottom strip (status, Reset, Back), so the two clashing cells stay in sight above it.
         var bottom = new Vector2(0.5f, 0);
-        var box = Look.Panel(root, "Conflict", bottom, bottom, new Vector2(0, (720 - PanelSize.Y) / 2 + 6), new Vector2(PanelSize.X - 24, 112)).SceneObject;
+        var boxImage = Look.Panel(panel, "Conflict", bottom, bottom, new Vector2(0, 8), new Vector2(PanelSize.X - 24, 112));
+        boxImage.Color = Look.Slate.WithAlpha(1f);   // solid: the buttons under it must not show through
+        var box = boxImage.SceneObject;
         var border = Look.Element(box, "Border", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         border.RectTransform!.Stretch();
         var ring = border.AddComponent<Image>();

@@ -206,17 +206,17 @@ public sealed class ControlsPageTests : IDisposable
         _kit.Click(_kit.Find(Cell(0, "Pick", "Key0")));
         _kit.Key(Key.G);
 
-        Assert.True(_kit.Find(Page + "/Conflict").ActiveInHierarchy);
-        Assert.Contains("G is already Drop (On foot)", _kit.Find(Page + "/Conflict/Message").GetComponent<Text>()!.Value);
+        Assert.True(_kit.Find(Page + "/Panel/Conflict").ActiveInHierarchy);
+        Assert.Contains("G is already Drop (On foot)", _kit.Find(Page + "/Panel/Conflict/Message").GetComponent<Text>()!.Value);
         Assert.Equal(["F"], Map.Bindings.Buttons["Pick"].Keys);      // nothing changes until the player answers
-        _kit.Click(_kit.Find(Page + "/Conflict/Cancel"));
-        Assert.False(_kit.Find(Page + "/Conflict").ActiveInHierarchy);
+        _kit.Click(_kit.Find(Page + "/Panel/Conflict/Cancel"));
+        Assert.False(_kit.Find(Page + "/Panel/Conflict").ActiveInHierarchy);
         Assert.Equal(["F"], Map.Bindings.Buttons["Pick"].Keys);
         Assert.Equal(["G"], Map.Bindings.Buttons["Drop"].Keys);
 
         _kit.Click(_kit.Find(Cell(0, "Pick", "Key0")));
         _kit.Key(Key.G);
-        Assert.Equal(_kit.Find(Page + "/Conflict/Swap"), UISystem.Of(_kit.Host.Engine).Selected);
+        Assert.Equal(_kit.Find(Page + "/Panel/Conflict/Swap"), UISystem.Of(_kit.Host.Engine).Selected);
         _kit.Key(Key.Enter);                                       // the keyboard answers: Swap is selected
 
         Assert.Equal(["G"], Map.Bindings.Buttons["Pick"].Keys);
