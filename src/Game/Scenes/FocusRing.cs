@@ -3,7 +3,10 @@ using Platform.UI;
 
 namespace Game.Scenes;
 
-/// <summary>Shows <see cref="Ring"/> while <see cref="Target"/> is the selected control, so keys and pad show where they are.</summary>
+/// <summary>
+/// Shows <see cref="Ring"/> while <see cref="Target"/> is the selected control, so keys and pad show where they are.
+/// White, so it does not read as the yellow mark of a chosen option.
+/// </summary>
 public sealed class FocusRing : Component
 {
     public Selectable? Target;
@@ -16,7 +19,7 @@ public sealed class FocusRing : Component
         if (ring.ActiveSelf != on) ring.SetActive(on);
     }
 
-    /// <summary>A yellow ring just outside <paramref name="control"/>, drawn over it while it is selected (add it last).</summary>
+    /// <summary>A white ring just outside <paramref name="control"/>, drawn over it while it is selected (add it last).</summary>
     public static FocusRing Add(Selectable control, int radius = 14)
     {
         var ring = Look.Element(control.SceneObject, "Focus", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero,
@@ -27,7 +30,7 @@ public sealed class FocusRing : Component
         var img = ring.AddComponent<Image>();
         img.Sprite = SpriteFactory.RoundedOutline(radius, 3);
         img.Type = ImageType.Sliced;
-        img.Color = Look.Yellow;
+        img.Color = Look.White;
         img.RaycastTarget = false;
         ring.SetActive(false);
         var f = control.SceneObject.AddComponent<FocusRing>();

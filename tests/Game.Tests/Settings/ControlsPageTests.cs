@@ -247,6 +247,35 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void Pad_PushingTheOtherStick_ClashesWithTheSecondJoystick_AndSwapExchangesTheSticks()
+    {
+        Open();
+        var pad = _kit.Host.Engine.Input.Injected;
+        UISystem.Of(_kit.Host.Engine).SetSelected(_kit.Find(Cell(0, "Move", "Pad")));
+        pad.GamepadButtons[(int)GamepadButton.A] = true;
+        _kit.Host.Step();
+        pad.GamepadButtons[(int)GamepadButton.A] = false;
+        _kit.Host.Step();
+        Assert.Equal("Move a stick for Walk \u00B7 first joystick \u00B7 Esc cancels", _kit.Find(Page + "/Panel/Status").GetComponent<Text>()!.Value);
+        pad.GamepadAxes[(int)GamepadAxis.RightX] = 0.9f;
+        _kit.Host.Step();
+        pad.GamepadAxes[(int)GamepadAxis.RightX] = 0f;
+        _kit.Host.Step();
+
+        Assert.NotNull(ControlsPage.Pending);
+        Assert.Equal("Look", ControlsPage.Pending!.Value.Conflict.Row.Id);
+        pad.GamepadButtons[(int)GamepadButton.A] = true;            // Swap is selected
+        _kit.Host.Step();
+        pad.GamepadButtons[(int)GamepadButton.A] = false;
+        _kit.Host.Step();
+
+        Assert.Equal("Right", Map.Bindings.Sticks["Move"].Stick);
+        Assert.Equal("Left", Map.Bindings.Sticks["Look"].Stick);
+        Assert.Equal(PadStick.Right, Map.GetStickPad("Move"));
+        Assert.Equal("R-stick", CellText(0, "Move", "Pad"));
+    }
+
+    [Fact]
     public void Keyboard_ReachesTheCellsAndTabs_AndResetPutsBackOnlyThatPage()
     {
         Open();
