@@ -57,6 +57,7 @@ public static class ControlsLayout
             ButtonRow("Pick up", "Pick", OnFoot),
             ButtonRow("Drop", "Drop", OnFoot),
             ButtonRow("Drill on / off", "Drill", OnFoot),
+            ButtonRow("Paint (held)", "Paint", OnFoot),
         ]),
         new("Vehicles",
         [
@@ -102,6 +103,15 @@ public static class ControlsLayout
             [new BindingField("Sticks", action, d)])).ToArray();
         return new(action, label, keys, new BindingCell(label + " pad", BindingCellKind.PadStick, [new BindingField("Sticks", action, "Stick")]), contexts);
     }
+
+    /// <summary>Whether the bindings hold every action the row writes (a row of an action they lack is not shown).</summary>
+    public static bool IsBound(InputBindings b, ControlRow row) =>
+        row.Keys.Append(row.Pad).SelectMany(c => c.Fields).All(f => f.Section switch
+        {
+            "Buttons" => b.Buttons.ContainsKey(f.Action),
+            "Axes" => b.Axes.ContainsKey(f.Action),
+            _ => b.Sticks.ContainsKey(f.Action),
+        });
 
     /// <summary>Every row of every page.</summary>
     public static IEnumerable<ControlRow> AllRows => Pages.SelectMany(p => p.Rows);

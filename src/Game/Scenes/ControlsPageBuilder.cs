@@ -40,12 +40,13 @@ public static class ControlsPageBuilder
         Header(panel, "Keyboard", KeysX);
         Header(panel, "Pad", PadX);
 
+        var defaults = InputActionMap.Of(root.Engine).Defaults;
         var pages = new SceneObject?[ControlsLayout.Pages.Length];
         for (int p = 0; p < pages.Length; p++)
         {
             var container = Look.Element(panel, "Page" + p, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
             container.RectTransform!.Stretch();
-            var rows = ControlsLayout.Pages[p].Rows;
+            var rows = ControlsLayout.Pages[p].Rows.Where(r => ControlsLayout.IsBound(defaults, r)).ToArray();
             for (int r = 0; r < rows.Length; r++) BuildRow(container, page, rows[r], FirstRowY - r * (RowHeight + RowGap));
             pages[p] = container;
         }
