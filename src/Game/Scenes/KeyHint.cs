@@ -28,8 +28,9 @@ public sealed class KeyHint : Component
     }
 
     /// <summary>
-    /// The template in use: the given one; for a plain hint on a keyed button, the pressing action's token; the plain
-    /// menu hints "Enter" (presses the selected button) and "Esc" (the back key) as "{Submit}" and "{Back}".
+    /// The template in use: the given one when it has tokens; for a plain hint on a keyed button, the pressing action's
+    /// token; otherwise the plain text with the menu's default keys read as the menu actions they stand for
+    /// (<see cref="FromPlainText"/>).
     /// </summary>
     public string EffectiveTemplate
     {
@@ -37,13 +38,26 @@ public sealed class KeyHint : Component
         {
             if (Template.IndexOf('{') >= 0) return Template;
             if (Button is { IsAlive: true } b && b.SceneObject.GetComponent<ButtonKey>() is { Action.Length: > 0 } key) return "{" + key.Action + "}";
-            return Template switch
-            {
-                "Enter" => "{Submit}",
-                "Esc" => "{Back}",
-                _ => Template,
-            };
+            return FromPlainText(Template);
         }
+    }
+
+    private static readonly Dictionary<string, string> MenuWords = new()
+    {
+        ["Enter"] = "{Submit}", ["Esc"] = "{Back}",
+        ["\u2191"] = "{MenuUp}", ["\u2193"] = "{MenuDown}", ["\u2190"] = "{MenuLeft}", ["\u2192"] = "{MenuRight}",
+    };
+
+    /// <summary>
+    /// A hint written with the default keys ("Arrow keys choose · Enter presses · Esc back") as a template: "Arrow keys"
+    /// is {Menu}, the words "Enter" and "Esc" are {Submit} and {Back}, a lone arrow the menu move it names.
+    /// </summary>
+    public static string FromPlainText(string text)
+    {
+        var words = text.Replace("Arrow keys", "{Menu}").Split(' ');
+        for (int i = 0; i < words.Length; i++)
+            if (MenuWords.TryGetValue(words[i], out var token)) words[i] = token;
+        return string.Join(" ", words);
     }
 
     public void Refresh()

@@ -84,14 +84,18 @@ public static class Look
         t.Alignment = alignment;
         t.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         t.RaycastTarget = false;
+        if (name == KeysHintName) KeyHint.Follow(t);   // every keys line follows the bindings
         return t;
     }
+
+    /// <summary>The name of the screens' keys lines; a label of that name follows the bindings (<see cref="KeyHint"/>).</summary>
+    public const string KeysHintName = "KeysHint";
 
     /// <summary>A hint line in the small muted type whose {tokens} follow the bindings ("{Menu} choose · {Submit} presses").</summary>
     public static Text KeysLine(SceneObject parent, string name, string template, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var t = Label(parent, name, template, Hint, color ?? Muted, alignment);
-        KeyHint.Follow(t);
+        if (t.SceneObject.GetComponent<KeyHint>() is null) KeyHint.Follow(t);
         return t;
     }
 

@@ -181,6 +181,21 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void AKeysLineWrittenWithTheDefaultKeys_FollowsTheBindingsToo()
+    {
+        var canvas = Look.Canvas("Plain");
+        var plain = Look.Label(canvas, Look.KeysHintName, "Arrow keys choose \u00B7 Enter buys \u00B7 Esc back \u00B7 \u2190 \u2192 vehicles",
+            Look.Hint, Look.Muted);
+        var b = Map.Bindings.Clone();
+        b.Buttons["MenuLeft"].Keys = ["J"];
+        b.Buttons["Back"].Keys = ["Backspace"];
+        Map.Store(b);
+        _kit.Host.Step();
+
+        Assert.Equal("\u2191 \u2193 J \u2192 choose \u00B7 Enter buys \u00B7 Bksp back \u00B7 J \u2192 vehicles", plain.Value);
+    }
+
+    [Fact]
     public void Escape_CancelsTheCapture_WithoutClosingThePage_OrOpeningTheExitDialog()
     {
         Open();
