@@ -317,7 +317,7 @@ public sealed class AdInitializer : Component
     // Game events
     // =====================================================================================================
 
-    private static void Rating(string eventName)
+    internal static void Rating(string eventName)
     {
         if (RatingSystem.Instance is { IsAlive: true } rating) rating.EventDidOccur(eventName);
         else Log.Warning("No rating system in the scene; \"" + eventName + "\" is not counted");

@@ -29,6 +29,8 @@ public static class GameScenes
         registry.Register(CharacterTestScene.Name, CharacterTestScene.Build);
         registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         registry.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        registry.Register(StoreScene.Name, StoreScene.Build);
+        registry.Register(ProductPurchaseScene.Name, ProductPurchaseScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
         registry.Register(TweenTestScene.Name, TweenTestScene.Build);
     }

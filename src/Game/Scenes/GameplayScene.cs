@@ -499,6 +499,14 @@ public static class GameplayScene
     private static SceneObject BuildCompleteScreen(SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, panel) = Overlay(parent, "GameCompleteScreen", "Level Complete!", Look.Yellow);
+        var unlock = panel.AddComponent<VehicleUnlockOnWin>();
+        unlock.VehicleNames = StoreVehicles.Names;
+        unlock.Label = Look.Label(panel, "VehicleUnlocked", "", Look.Body, Color.FromHex("#3DDC84"), TextAnchor.MiddleCenter, bold: true);
+        Look.Place(unlock.Label.SceneObject, Top, Top, new Vector2(0, -136), new Vector2(480, 28));
+        unlock.Label.ResizeTextForBestFit = true;
+        (unlock.Label.ResizeTextMinSize, unlock.Label.ResizeTextMaxSize) = (Look.Hint, Look.Body);
+        unlock.Label.SceneObject.SetActive(false);
+        screens.VehicleUnlock = unlock;
         var next = Look.PrimaryButton(panel, "NextLevel", "Next Level", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "{Submit}");
         next.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.NextLevelButtonPressed));
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),

@@ -45,6 +45,10 @@ public static class LevelSelectionScene
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -94), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
+        var (store, products) = MainMenuScene.StoreButtons(canvas, screen, nameof(SelectionSceneButtons.StoreButtonPressed),
+            nameof(SelectionSceneButtons.ProductsPurchaseButtonPressed), new Vector2(-Look.SafeMargin, -88), new Vector2(-162, 0), 150f, 48f, "Store");
+        SettingsPanel.AddClickSound(store.SceneObject);
+        SettingsPanel.AddClickSound(products.SceneObject);
 
         // Each layout carries its own panel, sized to its cards.
         var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, 4), new Vector2(1232, 420));

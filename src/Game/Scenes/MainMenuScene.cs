@@ -39,6 +39,8 @@ public static class MainMenuScene
         BuildLinks(canvas, buttons);
         BuildDevCorner(canvas, handler);
         DailyRewardDialog.AddToMainMenu(canvas, buttons);
+        StoreButtons(canvas, buttons, nameof(MainMenuButtons.StoreButtonPressed), nameof(MainMenuButtons.ProductsPurchaseButtonPressed),
+            new Vector2(-Look.SafeMargin, -168), new Vector2(0, -64));
         // Where icon ads appear: bottom right, above the development corner.
         Look.Element(canvas, IconAdPosition.MarkerName, BottomRight, BottomRight, new Vector2(-24, 112), new Vector2(72, 72));
 
@@ -158,12 +160,29 @@ public static class MainMenuScene
     }
 
     /// <summary>
+    /// The "Vehicle Store" and "Products" buttons of a menu screen at <paramref name="at"/> (top right anchored), the
+    /// second one <paramref name="step"/> from the first, bound to that screen's operations.
+    /// </summary>
+    internal static (Button Store, Button Products) StoreButtons(SceneObject canvas, object screen, string storeMethod, string productsMethod,
+        Vector2 at, Vector2 step, float width = 232f, float height = 56f, string storeLabel = "Vehicle Store")
+    {
+        var store = Look.SecondaryButton(canvas, "Store", storeLabel, TopRight, TopRight, at, new Vector2(width, height));
+        store.OnClick.AddPersistentListener(screen, storeMethod);
+        var products = Look.SecondaryButton(canvas, "Products", "Products", TopRight, TopRight, at + step, new Vector2(width, height));
+        products.OnClick.AddPersistentListener(screen, productsMethod);
+        return (store, products);
+    }
+
+    /// <summary>
     /// The coin and diamond balances at the top right: a gold coin and a cyan diamond drawn from primitives, each with
     /// its count (objects "CoinsCountDisplay" and "DiamondsCountDisplay"). Shared by the menu screens.
     /// </summary>
+    /// <summary>Width of the balances panel: room for seven-digit coins and five-digit diamonds.</summary>
+    public const float BalancesWidth = 320f;
+
     internal static (Text Coins, Text Diamonds) Balances(SceneObject canvas)
     {
-        var bar = Look.Panel(canvas, "Currency", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin), new Vector2(264, 56)).SceneObject;
+        var bar = Look.Panel(canvas, "Currency", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin), new Vector2(BalancesWidth, 56)).SceneObject;
 
         var coin = Look.Element(bar, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(30, 30)).AddComponent<Image>();
         coin.Sprite = SpriteFactory.Circle(64);
@@ -174,16 +193,16 @@ public static class MainMenuScene
         inner.Color = Color.FromHex("#D9A520");
         inner.RaycastTarget = false;
         var coins = Look.Label(bar, "CoinsCountDisplay", "0", Look.ButtonText, Look.Gold, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(coins.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(76, 40));
+        Look.Place(coins.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(128, 40));
 
-        var gem = Look.Element(bar, "DiamondIcon", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(22, 22));
+        var gem = Look.Element(bar, "DiamondIcon", new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(206, 0), new Vector2(22, 22));
         gem.Transform.LocalEulerAngles = new Vector3(0, 0, 45f);
         var gemImg = Look.Rounded(gem, 3, Look.Cyan);
         gemImg.RaycastTarget = false;
         var shine = Look.Element(gem, "Shine", new Vector2(0.3f, 0.7f), Centre, Vector2.Zero, new Vector2(7, 7));
         Look.Rounded(shine, 2, Color.White.WithAlpha(0.7f)).RaycastTarget = false;
         var diamonds = Look.Label(bar, "DiamondsCountDisplay", "0", Look.ButtonText, Look.Cyan, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(diamonds.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(84, 40));
+        Look.Place(diamonds.SceneObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(84, 40));
 
         var display = bar.AddComponent<CoinsDiamondsDisplayCount>();
         display.CoinsCountDisplay = coins;

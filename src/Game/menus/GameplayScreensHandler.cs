@@ -26,6 +26,8 @@ public sealed class GameplayScreensHandler : Component
     public SceneObject? RandomCardScreen;
     /// <summary>A won level shows the gift-card screen first and the level-complete screen after the gift.</summary>
     public bool GiveCardOnLevelComplete;
+    /// <summary>Unlocks the store's next vehicle on a won level and says so on the complete screen (optional).</summary>
+    public VehicleUnlockOnWin? VehicleUnlock;
 
     /// <summary>The handler of the current gameplay scene; set when it starts.</summary>
     public static GameplayScreensHandler? Instance;
@@ -179,6 +181,7 @@ public sealed class GameplayScreensHandler : Component
         _result = LevelResult.Completed;
         int u = Prefs.GetInt("UnlockedLevelsCount"), s = Prefs.GetInt("SelectedLevel"), t = Prefs.GetInt("TotalLevels");
         if (s + 1 == u && s + 1 < t) Prefs.SetInt("UnlockedLevelsCount", u + 1);
+        VehicleUnlock?.LevelWon(s);
         Show(GCScreen, "GameCompleteScreen");
         AdInitializer.ShowGameCompleteScreenAdd();
     }
