@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Game.Scenes;
 using Platform;
 using Platform.Raylib;
@@ -11,7 +12,18 @@ namespace App;
 /// </summary>
 internal static class AppMain
 {
-    public const int ExitOk = 0, ExitScriptFailed = 1, ExitUsage = 2, ExitUnexpected = 3, ExitInterrupted = 130;
+    public const int ExitOk = 0, ExitScriptFailed = 1, ExitUsage = 2, ExitUnexpected = 3;
+    /// <summary>128 + the signal's number, as shells report a process a signal ended: SIGINT, SIGTERM, SIGHUP.</summary>
+    public const int ExitInterrupted = 130, ExitTerminated = 143, ExitHungUp = 129;
+
+    /// <summary>The exit code of a run the frame loop ended for <paramref name="reason"/>; 0 unless a signal stopped it.</summary>
+    public static int SignalExitCode(AppStopReason reason) => reason switch
+    {
+        AppStopReason.Interrupted => ExitInterrupted,
+        AppStopReason.Terminated => ExitTerminated,
+        AppStopReason.HungUp => ExitHungUp,
+        _ => ExitOk,
+    };
 
     public static int Run(string[] args)
     {
@@ -110,30 +122,45 @@ internal static class AppMain
     {
         IFrameHost? host = null;
         FrameLoop? loop = null;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // SIGINT, SIGTERM and SIGHUP all take the same clean stop: the loop ends after the current frame, the host
+        // is disposed (preferences committed, the store and the log closed). A signal before the loop exists is
+        // kept and applied as soon as it does. A second signal while stopping ends the process at once.
+        var pendingSignal = AppStopReason.None;
+        void OnSignal(PosixSignalContext context, AppStopReason reason)
         {
-            if (loop is null || loop.Stopped) return;   // a second Ctrl+C ends the process at once
-            e.Cancel = true;
-            loop.RequestStop(AppStopReason.Interrupted);
-        };
-        Console.CancelKeyPress += onCancel;
+            if (loop is { Stopped: true } || pendingSignal != AppStopReason.None && loop is null) return;
+            context.Cancel = true;
+            if (loop is null) pendingSignal = reason;
+            else loop.RequestStop(reason);
+        }
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var (signal, reason) in new[]
+                 {
+                     (PosixSignal.SIGINT, AppStopReason.Interrupted), (PosixSignal.SIGTERM, AppStopReason.Terminated),
+                     (PosixSignal.SIGHUP, AppStopReason.HungUp),
+                 })
+        {
+            try { registrations.Add(PosixSignalRegistration.Create(signal, c => OnSignal(c, reason))); }
+            catch (PlatformNotSupportedException) { /* no such signal here (SIGHUP on some systems) */ }
+        }
         int code;
         try
         {
             host = cl.Headless ? new HeadlessHost(options) : CreateWindowHost(options);
             host.Engine.LoadSceneNow(scene);
             loop = new FrameLoop(host, cl.MaxFrames);
+            if (pendingSignal != AppStopReason.None) loop.RequestStop(pendingSignal);
             if (script is null)
             {
                 loop.RunUntilStopped();
-                code = loop.StopReason == AppStopReason.Interrupted ? ExitInterrupted : ExitOk;
+                code = SignalExitCode(loop.StopReason);
             }
             else
             {
                 Log.Message($"Script '{cl.ScriptPath}': {script.Count} commands.", LogCategory.Engine);
                 var ui = new EventSystemScriptUi();
                 var outcome = new ScriptRunner(loop, script, ui, new SimulatedScriptAds(ui)).Run();
-                code = Report(cl.ScriptPath!, outcome);
+                code = Report(cl.ScriptPath!, outcome, loop.StopReason);
             }
         }
         catch (Exception e)
@@ -143,7 +170,7 @@ internal static class AppMain
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            foreach (var r in registrations) r.Dispose();
         }
         try
         {
@@ -157,12 +184,12 @@ internal static class AppMain
         return code;
     }
 
-    private static int Report(string file, ScriptOutcome outcome)
+    private static int Report(string file, ScriptOutcome outcome, AppStopReason stop)
     {
         if (outcome.Interrupted)
         {
             Console.Error.WriteLine($"App: script '{file}' interrupted" + (outcome.At is { } at ? $" in line {at.Line}" : ""));
-            return ExitInterrupted;
+            return stop.IsSignal() ? SignalExitCode(stop) : ExitInterrupted;
         }
         if (outcome.Passed)
         {

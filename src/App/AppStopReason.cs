@@ -12,6 +12,16 @@ internal enum AppStopReason
     MaxFrames,
     /// <summary>The script ran its quit command.</summary>
     ScriptQuit,
-    /// <summary>Ctrl+C.</summary>
+    /// <summary>Ctrl+C (SIGINT).</summary>
     Interrupted,
+    /// <summary>SIGTERM: asked to stop by the system or another process.</summary>
+    Terminated,
+    /// <summary>SIGHUP: the terminal went away.</summary>
+    HungUp,
+}
+
+internal static class AppStopReasons
+{
+    /// <summary>Stopped by a signal (Ctrl+C, SIGTERM, SIGHUP): the run is cut short, not failed.</summary>
+    public static bool IsSignal(this AppStopReason r) => r is AppStopReason.Interrupted or AppStopReason.Terminated or AppStopReason.HungUp;
 }

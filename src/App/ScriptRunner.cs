@@ -40,8 +40,8 @@ internal sealed class ScriptRunner
         {
             var command = _commands[i];
             string? reason = Execute(command);
-            // --max-frames and Ctrl+C cut a command short without it failing (a screenshot cut off, a wait).
-            bool cut = _loop.StopReason is AppStopReason.MaxFrames or AppStopReason.Interrupted;
+            // --max-frames and a signal cut a command short without it failing (a screenshot cut off, a wait).
+            bool cut = _loop.StopReason == AppStopReason.MaxFrames || _loop.StopReason.IsSignal();
             if (reason is not null && !cut) return ScriptOutcome.Fail(command, reason);
             if (command.Kind == ScriptCommandKind.Quit) return ScriptOutcome.Pass();
             if (!_loop.Stopped) continue;
@@ -52,7 +52,7 @@ internal sealed class ScriptRunner
                     return ScriptOutcome.Pass(next is null
                         ? $"Stopped by --max-frames after {_loop.FramesRun} frames, in the last line ({command.Line})."
                         : $"Stopped by --max-frames after {_loop.FramesRun} frames, in line {command.Line}; line {next.Line} and later were not run.");
-                case AppStopReason.Interrupted:
+                case AppStopReason.Interrupted or AppStopReason.Terminated or AppStopReason.HungUp:
                     return new ScriptOutcome(false, command, "interrupted", Interrupted: true);
                 default:
                     // The game quit or the window closed: fine at the end, a failure if lines are left.
@@ -194,7 +194,7 @@ internal sealed class ScriptRunner
         {
             AppStopReason.None => $"not within {Show(c.Seconds)} s: {seen}",
             // The run ends there without a failure; the runner reports why.
-            AppStopReason.MaxFrames or AppStopReason.Interrupted => null,
+            AppStopReason.MaxFrames or AppStopReason.Interrupted or AppStopReason.Terminated or AppStopReason.HungUp => null,
             _ => $"{StopText()}, {Show(Math.Round(waited, 2))} s into the wait: {seen}",
         };
     }

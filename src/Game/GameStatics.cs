@@ -13,6 +13,7 @@ public static class GameStatics
         SceneSingleton.ResetStatics();
         AdvertisementHandler.ResetStatics();
         AdInitializer.ResetStatics();
+        IconAdHandler.ResetStatics();
         Constants.ResetStatics();
         AppLovinAdHander.ResetStatics();
         VendorAdsHandler.ResetStatics();

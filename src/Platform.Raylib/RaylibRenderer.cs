@@ -121,6 +121,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _targets.Evict();
         }
         Stats.TexturesCached = _textures.Count;
+        Stats.TextureBytes = _textures.Bytes;
         Stats.TargetsCached = _targets.Count;
     }
 

@@ -11,6 +11,8 @@ internal sealed class RenderStats
     /// <summary>CPU time of the UI pass (building the draw list and submitting it), in milliseconds.</summary>
     public double UiMilliseconds;
     public int TexturesCached, TargetsCached;
+    /// <summary>Bytes of the cached picture textures (within the texture cache's budget).</summary>
+    public long TextureBytes;
     public bool Multisample;
     /// <summary>Sides of the round primitives and sphere splits the meshes were built with.</summary>
     public int RoundSides, SphereSplits;

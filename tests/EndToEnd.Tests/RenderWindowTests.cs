@@ -155,6 +155,50 @@ public sealed class RenderWindowTests : IDisposable
         Assert.Equal(1, hostRef.Renderer.Stats.UiDrawCalls);
     }
 
+    /// <summary>Puts a new picture on its image every frame, like a stream of downloaded icons.</summary>
+    private sealed class NewPictureEveryFrame : Component
+    {
+        public Image? Target;
+        public int Side = 256;
+        protected override void Update() => Target!.Sprite = Sprite.Create(new Picture(Side, Side, Fill(Side, Side, 200, 40, 40)));
+    }
+
+    [SkippableFact]
+    public void TextureCache_NewPictureEveryFrame_StaysWithinItsByteBudget()
+    {
+        RequireDisplay();
+        long budget = 4L * 1024 * 1024;                       // four 512×512 pictures
+        long before = TextureCache.BudgetBytes;
+        TextureCache.BudgetBytes = budget;
+        try
+        {
+            WindowHost? hostRef = null;
+            using var host = Open(scene =>
+            {
+                CameraAt(Vector3.Zero, Vector3.UnitZ, "#000000");
+                var image = Element(Canvas(), "Icon", new Vector2(100, 100), new Vector2(256, 256)).AddComponent<Image>();
+                var feeder = image.SceneObject.AddComponent<NewPictureEveryFrame>();
+                feeder.Target = image;
+                feeder.Side = 512;
+            });
+            hostRef = host;
+            long most = 0;
+            for (int i = 0; i < 40; i++)
+            {
+                host.Frame();
+                most = Math.Max(most, hostRef.Renderer.Stats.TextureBytes);
+            }
+
+            // Without the budget forty 1 MiB textures would be held until they went ten seconds undrawn.
+            Assert.InRange(most, 1, budget);
+            Assert.InRange(hostRef.Renderer.Stats.TexturesCached, 1, 8);   // the 1 MiB ones plus the small UI ones
+        }
+        finally
+        {
+            TextureCache.BudgetBytes = before;
+        }
+    }
+
     [SkippableFact]
     public void UiPicture_IsDrawnTopRowUp_AndUploadedAgainWhenMarkedChanged()
     {

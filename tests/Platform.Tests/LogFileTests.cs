@@ -117,4 +117,66 @@ public class LogFileTests : IDisposable
         Assert.EndsWith("first run", lines[0]);
         Assert.EndsWith("second run", lines[1]);
     }
+
+    /// <summary>Runs <paramref name="action"/> with standard error captured.</summary>
+    private static string StandardErrorOf(Action action)
+    {
+        var before = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try { action(); }
+        finally { Console.SetError(before); }
+        return captured.ToString();
+    }
+
+    [Fact]
+    public void FileLog_OnAFullDisk_NeverThrows_AndSaysSoOnceOnStandardError()
+    {
+        // /dev/full takes the open and refuses every write with "No space left on device".
+        Assert.True(File.Exists("/dev/full"), "needs /dev/full");
+        string stderr = StandardErrorOf(() =>
+        {
+            var sink = new FileLogSink("/dev/full");
+            for (int i = 0; i < 2000; i++)
+                sink.Write(new LogEntry(i % 100 == 0 ? LogLevel.Error : LogLevel.Message, new string('x', 100), i, LogCategory.Game));
+            sink.Flush();
+            sink.Dispose();
+        });
+
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var report = Assert.Single(lines);
+        Assert.Contains("Log file '/dev/full' cannot be written", report);
+    }
+
+    [Theory]
+    [InlineData("plain text, quotes \" and \\ stay", "plain text, quotes \" and \\ stay")]
+    [InlineData("Icon http://a/x.png\n      0 [E] forged line", "Icon http://a/x.png\\n      0 [E] forged line")]
+    [InlineData("nul\0byte", "nul\\u0000byte")]
+    [InlineData("cr\rtab\tbell\a", "cr\\u000Dtab\\u0009bell\\u0007")]
+    [InlineData("del\u007f c1\u0085 ls\u2028 ps\u2029", "del\\u007F c1\\u0085 ls\\u2028 ps\\u2029")]
+    [InlineData("Grüße, 日本, emoji \U0001F69C", "Grüße, 日本, emoji \U0001F69C")]
+    public void EveryLine_EscapesControlCharacters_InEverySink(string text, string logged)
+    {
+        string path = Path.Combine(_dir, "Player.log");
+        var sink = new FileLogSink(path);
+        var capture = new CaptureLogSink();
+        Log.AddSink(sink);
+        Log.AddSink(capture);
+        try
+        {
+            Log.Warning(text);
+            sink.Flush();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Log.RemoveSink(capture);
+            sink.Dispose();
+        }
+
+        Assert.Equal(logged, Assert.Single(capture.All).Text);
+        var lines = File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith("[W] " + logged, Assert.Single(lines));
+        Assert.DoesNotContain('\0', File.ReadAllText(path));
+    }
 }

@@ -579,6 +579,48 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasPendingChanges);
     }
 
+    /// <summary>A store written and closed in <paramref name="dir"/> holding a little progress.</summary>
+    private static void SaveProgress(string dir)
+    {
+        using var store = PreferenceStore.Open(Path.Combine(dir, "prefs.db"));
+        store.SetInt("UnlockedLevelsCount", 5);
+        store.SetFloat("EffectsVolume", -6.5f);
+        store.SetString("LastSavedTime", "2026-12-30 09:00:00");
+    }
+
+    [SkippableTheory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void Open_FolderCannotBeWritten_ReadsTheStoredValues_AndSaysSavingIsOff(string kind)
+    {
+        Skip.If(kind == "full" && !Support.LockedFolder.CanFill, "a full disk needs a mount of its own (root)");
+        using var folder = kind == "full" ? Support.LockedFolder.Full(SaveProgress) : Support.LockedFolder.ReadOnly(SaveProgress);
+        string db = Path.Combine(folder.Path, "prefs.db");
+        byte[] before = File.ReadAllBytes(db);
+
+        using (var store = PreferenceStore.Open(db))
+        {
+            Assert.Equal((5, -6.5f, "2026-12-30 09:00:00"),
+                (store.GetInt("UnlockedLevelsCount"), store.GetFloat("EffectsVolume"), store.GetString("LastSavedTime")));
+            Assert.NotNull(store.CannotSaveReason);
+            Assert.Contains(Errors(), e => e.Contains("cannot be used for saving", StringComparison.Ordinal) && e.Contains("3 stored value(s) read", StringComparison.Ordinal));
+            store.SetInt("UnlockedLevelsCount", 6);
+            store.Commit();
+            Assert.Equal(6, store.GetInt("UnlockedLevelsCount"));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(db));
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.db.broken-*"));
+    }
+
+    [Fact]
+    public void Open_WritableFolder_HasNoSaveProblem_NorDoesAnInMemoryStore()
+    {
+        using var store = PreferenceStore.Open(Db);
+        Assert.Null(store.CannotSaveReason);
+        Assert.Null(PreferenceStore.InMemory().CannotSaveReason);
+    }
+
     // ---- failing commits ---------------------------------------------------------------------------------
 
     [Fact]

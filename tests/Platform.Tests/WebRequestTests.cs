@@ -15,6 +15,8 @@ public class WebRequestTests
     {
         /// <summary>Content-Length to announce; null sends the real length, -1 none (the body ends at close).</summary>
         public long? Declared { get; init; }
+        /// <summary>A Location header (with a 3xx code: a redirect).</summary>
+        public string? Location { get; init; }
     }
 
     /// <summary>A small HTTP/1.1 server on 127.0.0.1 and a free port, answering from a table of paths.</summary>
@@ -72,6 +74,7 @@ public class WebRequestTests
                 }
                 var headers = new StringBuilder($"HTTP/1.1 {reply.Code} {(HttpStatusCode)reply.Code}\r\n");
                 headers.Append($"Content-Type: {reply.ContentType}\r\nConnection: close\r\n");
+                if (reply.Location is not null) headers.Append($"Location: {reply.Location}\r\n");
                 long declared = reply.Declared ?? reply.Body.Length;
                 if (declared >= 0) headers.Append($"Content-Length: {declared}\r\n");
                 headers.Append("\r\n");
@@ -215,6 +218,60 @@ public class WebRequestTests
         Assert.Contains("404", f.Request.Error);
         Assert.True(host.Log.Contains(server.Url("/missions/99"), level: LogLevel.Warning));
     }
+
+    // ---- redirects ----
+
+    [Theory]
+    // where /start sends the request, and what comes of it
+    [InlineData("/final", WebResult.Success, "")]
+    [InlineData("{self}/final", WebResult.Success, "")]
+    [InlineData("http://localhost:{port}/final", WebResult.ConnectionError, "redirect to http://localhost:{port} refused: only the same host is followed")]
+    [InlineData("http://127.0.0.1:{other}/final", WebResult.ConnectionError, "redirect to http://127.0.0.1:{other} refused: only the same host is followed")]
+    [InlineData("/loop", WebResult.ConnectionError, "more than 10 redirects")]
+    public void Get_Redirect_FollowedOnlyToTheSameHost(string location, WebResult result, string error)
+    {
+        int other = FreePort();
+        TestServer? server = null;
+        string Fill(string s) => s.Replace("{port}", server!.Port.ToString()).Replace("{other}", other.ToString())
+            .Replace("{self}", $"http://127.0.0.1:{server.Port}");
+        int hits = 0;
+        server = new TestServer(p =>
+        {
+            Interlocked.Increment(ref hits);
+            return p switch
+            {
+                "/start" => new Reply(302, []) { Location = Fill(location) },
+                "/loop" => new Reply(307, []) { Location = "/loop" },
+                "/final" => new Reply(200, Utf8("landed")),
+                _ => new Reply(404, []),
+            };
+        });
+        using (server)
+        {
+            using var host = new HeadlessHost();
+            var f = Fetch(server.Url("/start"));
+
+            RunUntilDone(host, f);
+
+            Assert.Equal(result, f.Outcome);
+            Assert.Equal(Fill(error), f.Request!.Error);
+            if (result == WebResult.Success) Assert.Equal("landed", f.Request.Text);
+            if (location == "/loop") Assert.Equal(1 + WebRequest.MaxRedirects, hits);
+            else Assert.Equal(result == WebResult.Success ? 2 : 1, hits);   // the other host is never asked
+        }
+    }
+
+    [Theory]
+    [InlineData("http://a.example/x", "http://A.example/y", true)]
+    [InlineData("http://a.example/x", "https://a.example/y", true)]           // upgrade on the default ports
+    [InlineData("https://a.example/x", "http://a.example/y", false)]          // never down to http
+    [InlineData("http://a.example:8080/x", "http://a.example:9090/y", false)]
+    [InlineData("http://a.example:8080/x", "https://a.example:8443/y", false)]
+    [InlineData("http://a.example/x", "http://b.example/y", false)]
+    [InlineData("http://a.example/x", "http://a.example.evil/y", false)]
+    [InlineData("http://a.example/x", "ftp://a.example/y", false)]
+    public void IsAllowedRedirect_SameHostOnly(string first, string next, bool allowed) =>
+        Assert.Equal(allowed, WebRequest.IsAllowedRedirect(new Uri(first), new Uri(next)));
 
     // ---- no usable answer ----
 

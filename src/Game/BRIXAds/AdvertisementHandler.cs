@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using System.Xml;
 using Platform;
+using static Game.AdSettingsDocumentCheck;
 
 namespace Game;
 
@@ -11,14 +12,14 @@ namespace Game;
 /// event shows. One instance for the process (<see cref="GetInstance"/>).
 /// </summary>
 /// <remarks>
-/// Every document from outside (stored copy, packaged copy, server download) goes through <see cref="TryParseDocument"/>:
-/// no DTD, no resolver, at most <see cref="MaxDocumentBytes"/>, and the checks of <see cref="ValidateDocument"/>.
+/// Every document from outside (stored copy, packaged copy, server download) goes through <see cref="AdSettingsDocumentCheck.TryParseDocument"/>:
+/// no DTD, no resolver, at most <see cref="MaxDocumentBytes"/>, and the checks of <see cref="AdSettingsDocumentCheck.ValidateDocument"/>.
 /// A refused document is never applied and never becomes the stored copy. See docs/ads-settings.md.
 /// </remarks>
 public sealed class AdvertisementHandler
 {
     /// <summary>Largest document read, in bytes of UTF-8 (1 MiB; the real one is about 8 KiB).</summary>
-    public const int MaxDocumentBytes = 1 << 20;
+    public const int MaxDocumentBytes = AdSettingsDocumentCheck.MaxDocumentBytes;
 
     /// <summary>Folder of the settings server that holds the documents.</summary>
     public const string ServerFolder = "advertisement_settings/";
@@ -36,13 +37,6 @@ public sealed class AdvertisementHandler
     public AdvertisementType[] FailureStack = DefaultFailureStack();
     /// <summary>Brand name read from the document; picks the brand in the brand file.</summary>
     public string ApplicationBrandNameSTR = "";
-
-    /// <summary>Sections that make a document an ad settings document (a 200 page of HTML is not one).</summary>
-    private static readonly string[] KnownSections =
-    [
-        "ApplicationBrandName", "AdShowDelay", "AdvertisementIcons", "Advertisement", "FailureStack", "AdvertisementIDs",
-        "UpdateVersionDialogue", "InformationDialogue", "PrivacyDialogue",
-    ];
 
     public static AdvertisementHandler GetInstance()
     {
@@ -177,8 +171,13 @@ public sealed class AdvertisementHandler
             yield return request;
             // A failed request has written its own warning line.
             if (request.Result != WebResult.Success) yield break;
+            if (!DocumentFile.TryDecodeUtf8(request.Bytes, out string text, out string reason))
+            {
+                Log.Warning($"Answer of {address} refused: {reason}.");
+                yield break;
+            }
             Ok = true;
-            Text = request.Text;
+            Text = text;
         }
     }
 
@@ -220,169 +219,21 @@ public sealed class AdvertisementHandler
         }
     }
 
-    /// <summary>Reads and checks a document file; false when it is missing, too large, unreadable or refused.</summary>
+    /// <summary>
+    /// Reads and checks a document file; false when it is missing, not a regular file (a FIFO, a device, a folder),
+    /// larger than <see cref="MaxDocumentBytes"/>, not UTF-8, unreadable or refused.
+    /// </summary>
     private static bool TryLoadFile(string path, out XmlDocument document, out string text)
     {
         document = new XmlDocument();
-        text = "";
-        try
+        if (!DocumentFile.TryRead(path, MaxDocumentBytes, out text, out string reason, out bool missing))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return false;
-            if (info.Length > MaxDocumentBytes)
-            {
-                Log.Warning($"Ad settings document refused ({path}): larger than {MaxDocumentBytes} bytes.");
-                return false;
-            }
-            text = Files.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Ad settings document could not be read ({path}): {e.Message}");
+            if (!missing) Log.Warning($"Ad settings document refused ({path}): {reason}.");
             return false;
         }
         return TryParseDocument(text, path, out document);
     }
 
-    /// <summary>Reader settings for every document: no DTD (so no entities of its own, no external ones), no resolver.</summary>
-    public static XmlReaderSettings SafeReaderSettings() => new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreWhitespace = true,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        MaxCharactersInDocument = MaxDocumentBytes,
-        MaxCharactersFromEntities = 1024,
-    };
-
-    /// <summary>Parses without DTD or resolver; only for documents already within the size limit.</summary>
-    internal static bool TryParseXml(string text, out XmlDocument document, out string reason)
-    {
-        document = new XmlDocument { XmlResolver = null };
-        reason = "";
-        if (Encoding.UTF8.GetByteCount(text) > MaxDocumentBytes)
-        {
-            reason = $"larger than {MaxDocumentBytes} bytes";
-            return false;
-        }
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), SafeReaderSettings());
-            document.Load(reader);
-            return true;
-        }
-        catch (XmlException e)
-        {
-            reason = "not well-formed XML: " + e.Message;
-        }
-        catch (InvalidOperationException e)
-        {
-            reason = "not readable as XML: " + e.Message;
-        }
-        document = new XmlDocument { XmlResolver = null };
-        return false;
-    }
-
-    /// <summary>Parses and checks an ad settings document; a refusal is logged once with its reason.</summary>
-    public static bool TryParseDocument(string text, string source, out XmlDocument document)
-    {
-        if (!TryParseXml(text, out document, out string reason) || (reason = ValidateDocument(document) ?? "").Length > 0)
-        {
-            Log.Warning($"Ad settings document refused ({source}): {reason}.");
-            document = new XmlDocument { XmlResolver = null };
-            return false;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Why a parsed document is not taken, or null when it is fine. A document must hold at least one known section;
-    /// every event and weighted entry needs its "Name"; weights are whole numbers 0 or more (a missing "SkipCount" is
-    /// 0); every number the loader reads must be a number; icons need both addresses.
-    /// </summary>
-    public static string? ValidateDocument(XmlDocument document)
-    {
-        bool any = false;
-        foreach (var name in KnownSections)
-            if (document.GetElementsByTagName(name).Count > 0) { any = true; break; }
-        if (!any) return $"not an ad settings document (root \"{document.DocumentElement?.Name}\" holds no known section)";
-
-        string delay = GetNamedTagFromNodeList(document.GetElementsByTagName("AdShowDelay"), "Value");
-        if (delay.Length > 0 && !IsDelay(delay)) return "\"AdShowDelay\" is not a number of seconds";
-
-        var icons = document.GetElementsByTagName("AdvertisementIcons");
-        if (icons.Count > 0)
-        {
-            foreach (XmlNode child in icons[0]!.ChildNodes)
-            {
-                if (child.Name == "DelayPerAd" && !IsDelay(AttributeMarkup(child, "Value")))
-                    return "\"DelayPerAd\" is not a number of seconds";
-                if (child.Name != "Icons") continue;
-                foreach (XmlNode icon in child.ChildNodes)
-                {
-                    if (icon is not XmlElement e) continue;
-                    if (e.GetElementsByTagName("Icon").Count == 0 || e.GetElementsByTagName("PlayStoreURL").Count == 0)
-                        return $"icon \"{e.Name}\" lacks \"Icon\" or \"PlayStoreURL\"";
-                }
-            }
-        }
-
-        foreach (XmlElement ad in document.GetElementsByTagName("Advertisement"))
-        {
-            if (!ad.HasAttribute("Name")) return "an \"Advertisement\" has no \"Name\"";
-            string label = AttributeMarkup(ad, "Name");
-            var skip = ChildElement(ad, "SkipCount");
-            if (skip is not null && !TextForms.TryParseInt(skip.InnerText, out _))
-                return $"\"SkipCount\" of \"{label}\" is not a whole number";
-            long total = 0;
-            foreach (XmlNode n in ad.ChildNodes)
-            {
-                if (n is not XmlElement entry || entry.Name != "AdvertisementType") continue;
-                if (!entry.HasAttribute("Name")) return $"a network of \"{label}\" has no \"Name\"";
-                var percentage = ChildElement(entry, "Percentage");
-                if (percentage is null) return $"a network of \"{label}\" has no \"Percentage\"";
-                if (!TextForms.TryParseInt(percentage.InnerText, out int weight) || weight < 0)
-                    return $"a \"Percentage\" of \"{label}\" is not a whole number 0 or more";
-                total += weight;
-            }
-            if (total > int.MaxValue) return $"the weights of \"{label}\" add up to more than {int.MaxValue}";
-        }
-
-        foreach (XmlElement stack in document.GetElementsByTagName("FailureStack"))
-            foreach (XmlNode n in stack.ChildNodes)
-                if (n is XmlElement { Name: "AdvertisementType" } e && !e.HasAttribute("Name"))
-                    return "a \"FailureStack\" network has no \"Name\"";
-
-        foreach (XmlElement update in document.GetElementsByTagName("UpdateVersionDialogue"))
-        {
-            var live = ChildElement(update, "LiveVersion");
-            if (live is null) continue;
-            if (!IsFinite(AttributeMarkup(live, "Value"))) return "\"LiveVersion\" is not a number";
-            if (!TextForms.TryParseInt(ChildElement(update, "SkipCount")?.InnerText, out _))
-                return "\"SkipCount\" of \"UpdateVersionDialogue\" is not a whole number";
-        }
-
-        foreach (XmlElement info in document.GetElementsByTagName("InformationDialogue"))
-            if (!IsFinite(ChildElement(info, "InformationVersion")?.InnerText))
-                return "\"InformationVersion\" is not a number";
-
-        return null;
-    }
-
-    private static bool IsFinite(string? text) => TextForms.TryParseFloat(text, out float v) && float.IsFinite(v);
-    private static bool IsDelay(string? text) => TextForms.TryParseFloat(text, out float v) && float.IsFinite(v) && v >= 0f;
-
-    private static XmlElement? ChildElement(XmlNode parent, string name)
-    {
-        foreach (XmlNode n in parent.ChildNodes)
-            if (n is XmlElement e && e.Name == name) return e;
-        return null;
-    }
-
-    /// <summary>An attribute in markup form: the value re-escaped, so "&amp;amp;" arrives as five characters; "" when absent.</summary>
-    private static string AttributeMarkup(XmlNode? node, string key) =>
-        (node as XmlElement)?.GetAttributeNode(key)?.InnerXml ?? "";
 
     private static int ReadInt(string? text, string what)
     {

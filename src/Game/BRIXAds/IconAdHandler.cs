@@ -16,8 +16,29 @@ public sealed class IconAdHandler : Component
     /// <summary>Seconds of game time between two looks at an empty icon list (a later settings document may bring icons).</summary>
     public const float EmptyListRetrySeconds = 5f;
 
-    /// <summary>Least seconds of game time after a failed download, so a zero delay never asks a dead server every frame.</summary>
-    public const float FailedDownloadPauseSeconds = 1f;
+    /// <summary>
+    /// Least seconds of game time between two icon cycles, after a failed download and after a success alike: a
+    /// settings document's delay of 0 would otherwise change (and fetch) icons on consecutive frames.
+    /// </summary>
+    public const float MinCycleSeconds = 1f;
+
+    /// <summary>
+    /// One decoded picture per icon address, shared by every icon-ad object and reused for as long as the settings
+    /// document lists that address: a cycle back to an icon already seen draws the same picture (the same texture)
+    /// instead of downloading and decoding it again. Addresses no longer listed are dropped.
+    /// </summary>
+    private static readonly Dictionary<string, Sprite> Pictures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, WebRequest> InFlight = new(StringComparer.Ordinal);
+
+    /// <summary>Forgets the kept pictures (a new launch).</summary>
+    public static void ResetStatics()
+    {
+        Pictures.Clear();
+        InFlight.Clear();
+    }
+
+    /// <summary>Addresses of icons with a kept picture (for tests and diagnostics).</summary>
+    public static int KeptPictures => Pictures.Count;
 
     public Image? icon;
     /// <summary>Index in the icon list of the icon being fetched.</summary>
@@ -55,23 +76,36 @@ public sealed class IconAdHandler : Component
         _warnedEmpty = false;
         if (currentindex < 0 || currentindex >= icons.Length) currentindex = 0;
         var entry = icons[currentindex];
+        string address = entry.IconURL ?? "";
+        ForgetUnlisted(icons);
 
-        var request = WebRequest.GetPicture(entry.IconURL ?? "");
-        yield return request;
-        float wait = DelayPerAd;
-        if (request.Result != WebResult.Success || request.Picture is null)
+        float wait = Math.Max(DelayPerAd, MinCycleSeconds);
+        if (!Pictures.TryGetValue(address, out var sprite))
         {
-            Log.Message(request.Error);
-            wait = Math.Max(wait, FailedDownloadPauseSeconds);
+            // Icon objects that want the same address at once wait for one download.
+            if (!InFlight.TryGetValue(address, out var request)) InFlight[address] = request = WebRequest.GetPicture(address);
+            yield return request;
+            if (InFlight.TryGetValue(address, out var same) && same == request) InFlight.Remove(address);
+            if (!Pictures.TryGetValue(address, out sprite))
+            {
+                if (request.Result == WebResult.Success && request.Picture is not null)
+                {
+                    sprite = Sprite.Create(request.Picture, name: "IconAd");
+                    // The list may have changed while the picture was on its way.
+                    if (Array.Exists(AdInitializer.Icons ?? [], i => i.IconURL == address)) Pictures[address] = sprite;
+                }
+                else Log.Message(request.Error);
+            }
         }
-        else
+
+        if (sprite is not null)
         {
             currentshowingiconindex = currentindex;
             _shownStoreAddress = entry.PlayStoreURL ?? "";
             Log.Message("Done Icon From URL " + entry.IconURL);
             if (icon is { IsAlive: true })
             {
-                icon.Sprite = Sprite.Create(request.Picture, name: "IconAd");
+                icon.Sprite = sprite;
                 icon.Color = Color.White;
                 icon.Type = ImageType.Simple;
                 icon.SetNativeSize();
@@ -85,6 +119,13 @@ public sealed class IconAdHandler : Component
         currentindex++;
         if (currentindex >= (AdInitializer.Icons?.Length ?? 0)) currentindex = 0;
         StartRoutine(ChangeIcon());
+    }
+
+    private static void ForgetUnlisted(IconAd[] icons)
+    {
+        if (Pictures.Count == 0) return;
+        foreach (var address in Pictures.Keys.ToArray())
+            if (!Array.Exists(icons, i => i.IconURL == address)) Pictures.Remove(address);
     }
 
     /// <summary>Opens the store page of the icon on screen; before the first icon has arrived a press does nothing.</summary>

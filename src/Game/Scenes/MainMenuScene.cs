@@ -36,6 +36,7 @@ public static class MainMenuScene
         BuildTitle(canvas);
         var start = BuildMenu(canvas, buttons);
         Balances(canvas);
+        SaveNotice(canvas);
         BuildLinks(canvas, buttons);
         BuildDevCorner(canvas, handler);
         DailyRewardDialog.AddToMainMenu(canvas, buttons);
@@ -51,6 +52,23 @@ public static class MainMenuScene
         foreach (var b in canvas.GetComponentsInChildren<Button>().Concat(buttons.RateusDialogue.GetComponentsInChildren<Button>(includeInactive: true)))
             SettingsPanel.AddClickSound(b.SceneObject);
         EventSystem.SetSelectedObject(start.SceneObject);
+    }
+
+    /// <summary>Text of the notice shown when the preference store could not be opened for writing.</summary>
+    public const string SaveNoticeText = "Progress cannot be saved: the game's data folder cannot be written. Your progress so far is here, but changes are lost when you quit.";
+
+    /// <summary>
+    /// At the right, under the balances, the daily-reward and the store buttons, only when the store's file cannot be written this session (a read-only folder, a full disk):
+    /// the stored progress was read, but nothing the player does now will last.
+    /// </summary>
+    private static void SaveNotice(SceneObject canvas)
+    {
+        if (Prefs.CannotSaveReason is null) return;
+        var panel = Look.Element(canvas, "SaveNotice", TopRight, TopRight, new Vector2(-Look.SafeMargin, -304), new Vector2(440, 84));
+        Look.Rounded(panel, 10, Look.Yellow).RaycastTarget = false;
+        var label = Look.FillLabel(panel, SaveNoticeText, Look.Hint + 1, Look.Ink, TextAnchor.MiddleLeft, bold: true);
+        label.RectTransform.OffsetMin = new Vector2(14, 6);
+        label.RectTransform.OffsetMax = new Vector2(-14, -6);
     }
 
     private static void BuildTitle(SceneObject canvas)

@@ -10,6 +10,12 @@ public sealed class BRIXGameplaySettings
 {
     public const string ResourceName = "GameplaySettings";
 
+    /// <summary>
+    /// Levels the gameplay scene holds. A "TotalLevels" of 0 or less, or above this, would offer levels that do not
+    /// exist (or build millions of level cards), so such a count is read as this one.
+    /// </summary>
+    public const int LevelsHeld = 6;
+
     private static BRIXGameplaySettings? _instance;
     private static BRIXGameplaySettings Instance => _instance ??= LoadOrDefault();
 
@@ -40,6 +46,12 @@ public sealed class BRIXGameplaySettings
             s.Products = Array.FindAll(s.Products, p => p is not null);
         }
         foreach (var p in s.Products) BRIXSettings.FillNullStrings(p, new ProductInfo(), ResourceName);
+        if (s.TotalLevels <= 0 || s.TotalLevels > LevelsHeld)
+        {
+            Log.Warning($"Settings asset \"{ResourceName}\": \"TotalLevels\" {TextForms.FromInt(s.TotalLevels)} is not 1 to {TextForms.FromInt(LevelsHeld)}; "
+                        + $"the game's {TextForms.FromInt(LevelsHeld)} levels are used.");
+            s.TotalLevels = LevelsHeld;
+        }
         return s;
     }
 

@@ -7,7 +7,9 @@ namespace Platform;
 /// <see cref="MaxBytes"/> it is rotated to "Player.1.log" (older ones shift up, <see cref="KeepFiles"/> kept),
 /// so a component that logs every frame cannot fill the disk: the files together stay under
 /// (<see cref="KeepFiles"/> + 1) × (<see cref="MaxBytes"/> + one line). Lines are buffered and written once per
-/// frame; an error line goes to disk at once. Safe to call from any thread.
+/// frame; an error line goes to disk at once. Safe to call from any thread. Never throws: a file that cannot be
+/// opened or written (a full disk, a read-only folder) is reported once on standard error and the sink writes
+/// nothing more this session, so a broken log file never changes how the game or the App ends.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -46,7 +48,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _failed = true;
-            Console.Error.WriteLine($"[W] Log file '{_path}' cannot be opened ({e.Message}); logging to the console only.");
+            StandardError.Report($"[W] Log file '{LogText.Escape(_path)}' cannot be opened ({LogText.Escape(e.Message)}); logging to the console only.");
             return false;
         }
     }
@@ -58,11 +60,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             if (!EnsureOpen()) return;
-            _writer!.WriteLine(line);
+            try
+            {
+                _writer!.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Broken(e);
+                return;
+            }
             _bytes += Encoding.UTF8.GetByteCount(line) + _writer.NewLine.Length;
             _dirty = true;
             if (entry.Level == LogLevel.Error) FlushLocked();
-            if (_bytes >= MaxBytes) Rotate();
+            if (_writer is not null && _bytes >= MaxBytes) Rotate();
         }
     }
 
@@ -74,8 +84,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void FlushLocked()
     {
         if (!_dirty || _writer is null) return;
-        _writer.Flush();
+        try
+        {
+            _writer.Flush();
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Broken(e);
+        }
+    }
+
+    /// <summary>The file cannot take more lines: said once on standard error, the writer dropped, nothing more written.</summary>
+    private void Broken(Exception e)
+    {
+        _failed = true;
         _dirty = false;
+        var writer = _writer;
+        _writer = null;
+        StandardError.Report($"[W] Log file '{LogText.Escape(_path)}' cannot be written ({LogText.Escape(e.Message)}); later lines go to the console only.");
+        try { writer?.Dispose(); }
+        catch (Exception) { /* what it still held is lost with the rest */ }
     }
 
     private void Rotate()
@@ -120,7 +149,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             FlushLocked();
-            _writer?.Dispose();
+            try { _writer?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Broken(e); }
             _writer = null;
         }
     }

@@ -1,6 +1,10 @@
 namespace Platform;
 
-/// <summary>The debug log: message, warning and error lines to every installed sink (console, file, capture).</summary>
+/// <summary>
+/// The debug log: message, warning and error lines to every installed sink (console, file, capture). Every line is
+/// escaped first (<see cref="LogText"/>), so one call is always one line. A sink that throws is reported once on
+/// standard error and never reaches the caller.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -29,7 +33,7 @@ public static class Log
 
     public static void Write(LogLevel level, object? message, LogCategory category = LogCategory.Game)
     {
-        var entry = new LogEntry(level, message?.ToString() ?? "Null", Engine.Current?.FrameCount ?? 0, category);
+        var entry = new LogEntry(level, LogText.Escape(message?.ToString() ?? "Null"), Engine.Current?.FrameCount ?? 0, category);
         var sinks = _sinks;
         if (sinks.Length == 0)
         {
@@ -39,7 +43,7 @@ public static class Log
         foreach (var s in sinks)
         {
             try { s.Write(entry); }
-            catch (Exception) { /* a broken sink (a full disk) must not stop the game */ }
+            catch (Exception e) { SinkFailed(s, e); }   // a broken sink (a full disk) must not stop the game
         }
     }
 
@@ -48,7 +52,19 @@ public static class Log
         foreach (var s in _sinks)
         {
             try { s.Flush(); }
-            catch (Exception) { }
+            catch (Exception e) { SinkFailed(s, e); }
         }
+    }
+
+    private static readonly HashSet<Type> ReportedSinks = new();
+
+    /// <summary>Tells standard error, once per kind of sink, that lines are being lost.</summary>
+    internal static void SinkFailed(ILogSink sink, Exception e)
+    {
+        lock (Gate)
+        {
+            if (!ReportedSinks.Add(sink.GetType())) return;
+        }
+        StandardError.Report($"[W] Log lines cannot be written ({sink.GetType().Name}: {LogText.Escape(e.Message)}); such lines are lost.");
     }
 }

@@ -62,8 +62,14 @@ public sealed class PreferenceStore : IDisposable
         var db = Connect(full, loaded, out string failure);
         if (db is null)
         {
-            Log.Error($"Preference store '{full}' cannot be used ({failure}); preferences are kept in memory only this session.", LogCategory.Engine);
-            return InMemoryWith(loaded);
+            // The file cannot be opened for writing (a read-only folder, a full disk, a file held by another
+            // process): read what it holds without writing anything, so the player's progress is still there.
+            if (loaded.Count == 0 && File.Exists(full)) LoadReadOnly(full, loaded);
+            Log.Error($"Preference store '{full}' cannot be used for saving ({failure}); {loaded.Count} stored value(s) read, " +
+                      "changes are kept in memory only this session.", LogCategory.Engine);
+            var memory = InMemoryWith(loaded);
+            memory.CannotSaveReason = failure;
+            return memory;
         }
         var store = new PreferenceStore(full) { _db = db };
         foreach (var kv in loaded) store._values.Add(kv.Key, kv.Value);
@@ -79,6 +85,12 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>The file behind the store; null for a store kept in memory only.</summary>
     public string? FilePath => _path;
+
+    /// <summary>
+    /// Why changes cannot be saved this session, when <see cref="Open"/> could not open the file for writing (the
+    /// values it holds were then read without writing); null otherwise, and for <see cref="InMemory"/> stores.
+    /// </summary>
+    public string? CannotSaveReason { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Bits : defaultValue;
@@ -233,6 +245,45 @@ public sealed class PreferenceStore : IDisposable
             }
             Log.Warning($"Preference store '{path}' is damaged ({problem}); moved aside to '{Path.GetFileName(moved)}' and starting empty.", LogCategory.Engine);
         }
+    }
+
+    /// <summary>
+    /// Reads every value without writing a byte: a read-only open first (it uses the -wal and -shm beside the file
+    /// when they exist), else the file as immutable (for a folder where not even the -shm can be created; a -wal
+    /// left there by a crash is then not seen). Damaged or unreadable files give nothing, logged as a warning.
+    /// </summary>
+    private static void LoadReadOnly(string path, Dictionary<string, Value> into)
+    {
+        string problem = "";
+        foreach (bool immutable in new[] { false, true })
+        {
+            try
+            {
+                var builder = new SqliteConnectionStringBuilder
+                {
+                    DataSource = immutable ? "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : path,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                    DefaultTimeout = 1,
+                };
+                using var conn = new SqliteConnection(builder.ToString());
+                conn.Open();
+                SetCheckpointOnClose(conn, false);
+                if (Check(conn, out bool hasTable) is { } damage)
+                {
+                    problem = damage;
+                    continue;
+                }
+                if (hasTable) Load(conn, into, path);
+                return;
+            }
+            catch (Exception e)
+            {
+                into.Clear();
+                problem = Describe(e);
+            }
+        }
+        Log.Warning($"Preference store '{path}' cannot be read either ({problem}); starting empty.", LogCategory.Engine);
     }
 
     private enum ConnectResult { Ok, Damaged, Unusable }

@@ -14,6 +14,12 @@ public static class Prefs
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
 
+    /// <summary>
+    /// Why the player's progress cannot be saved this session (the store's file could not be opened for writing;
+    /// what it held was read); null when saving works.
+    /// </summary>
+    public static string? CannotSaveReason => S.CannotSaveReason;
+
     /// <summary>Commits pending writes now (the engine also does at the end of every frame).</summary>
     public static void Save() => S.Commit();
 }

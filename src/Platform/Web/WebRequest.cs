@@ -164,14 +164,28 @@ public sealed class WebRequest : IWaitable
         WebActivity.Started();
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            // One connection per request: the server accepting it is what makes this request "connected".
-            message.Headers.ConnectionClose = true;
-            message.Options.Set(OwnerKey, this);
-            using var response = await Client.Value
-                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            MarkConnected();
-            code = (long)response.StatusCode;
+            // Redirects are followed here, not by the handler, so that each hop can be checked: only to the same host.
+            HttpResponseMessage? answer = null;
+            var at = uri;
+            for (int hop = 0; ; hop++)
+            {
+                using var message = new HttpRequestMessage(HttpMethod.Get, at);
+                // One connection per request: the server accepting it is what makes this request "connected".
+                message.Headers.ConnectionClose = true;
+                message.Options.Set(OwnerKey, this);
+                answer = await Client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                MarkConnected();
+                code = (long)answer.StatusCode;
+                if (!IsRedirect(answer.StatusCode) || answer.Headers.Location is not { } location) break;
+                var next = location.IsAbsoluteUri ? location : new Uri(at, location);
+                answer.Dispose();
+                if (!IsAllowedRedirect(uri, next))
+                    return Fail(WebResult.ConnectionError, code, $"redirect to {next.Scheme}://{next.Authority} refused: only the same host is followed");
+                if (hop + 1 > MaxRedirects)
+                    return Fail(WebResult.ConnectionError, code, $"more than {MaxRedirects} redirects");
+                at = next;
+            }
+            using var response = answer;
             string? charset = response.Content.Headers.ContentType?.CharSet;
 
             long? declared = response.Content.Headers.ContentLength;
@@ -213,6 +227,25 @@ public sealed class WebRequest : IWaitable
             WebActivity.Ended();
             _cts.Dispose();
         }
+    }
+
+    /// <summary>Redirects followed for one request, at most.</summary>
+    public const int MaxRedirects = 10;
+
+    private static bool IsRedirect(HttpStatusCode s) => s is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>
+    /// A redirect stays on the host first asked (same name, case aside), never goes from https to http, and keeps
+    /// the port unless it moves from http's default port to https's (an upgrade to the same host).
+    /// </summary>
+    public static bool IsAllowedRedirect(Uri first, Uri next)
+    {
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) return false;
+        if (!string.Equals(first.IdnHost, next.IdnHost, StringComparison.OrdinalIgnoreCase)) return false;
+        if (first.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return false;
+        if (first.Scheme == next.Scheme) return first.Port == next.Port;
+        return first.IsDefaultPort && next.IsDefaultPort;
     }
 
     private static Outcome Fail(WebResult result, long code, string error) =>
@@ -264,8 +297,7 @@ public sealed class WebRequest : IWaitable
             ConnectCallback = ConnectAsync,
             // Bounds connection attempts that outlive their request; the request itself has TimeoutSeconds.
             ConnectTimeout = TimeSpan.FromSeconds(30),
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 10,
+            AllowAutoRedirect = false,   // followed by RunAsync, hop by hop
             AutomaticDecompression = DecompressionMethods.All,
             UseProxy = true,
             Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),

@@ -32,7 +32,7 @@ public class SettingsRecordsTests
             Assert.NotNull(offline);
             new XmlDocument().LoadXml(offline.Text);
         }
-        Assert.True(AdvertisementHandler.TryParseDocument(BRIXSettings.GetAdsOfflineFile()!.Text, "offline", out _));
+        Assert.True(AdSettingsDocumentCheck.TryParseDocument(BRIXSettings.GetAdsOfflineFile()!.Text, "offline", out _));
         Assert.Empty(launch.Log.Texts(LogLevel.Warning));
         Assert.Empty(launch.Log.Texts(LogLevel.Error));
     }
@@ -61,7 +61,7 @@ public class SettingsRecordsTests
         {
             using var launch = new Launch(appDir: app);
 
-            Assert.Equal(10, BRIXGameplaySettings.getTotalNoOfLevels());
+            Assert.Equal(BRIXGameplaySettings.LevelsHeld, BRIXGameplaySettings.getTotalNoOfLevels());
             Assert.Equal((60, 24f, true, false), (BRIXGameplaySettings.getTargetFrameRate(), BRIXGameplaySettings.getHoursToCheckBeforeNextReward(),
                 BRIXGameplaySettings.getDailyRewardsAllowed(), BRIXGameplaySettings.getAlwaysShowDailyRewardOnStart()));
             Assert.Empty(BRIXGameplaySettings.getProducts());

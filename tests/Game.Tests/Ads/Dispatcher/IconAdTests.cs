@@ -42,6 +42,40 @@ public class IconAdTests
     }
 
     [Fact]
+    public void ZeroDelay_OneDownloadPerAddress_CyclesAtLeastASecondApart_OnePictureShared()
+    {
+        using var server = new LoopbackServer()
+            .Route("/a.png", LoopbackServer.Png(64, 64, 255, 0, 0))
+            .Route("/b.png", LoopbackServer.Png(32, 32, 0, 255, 0));
+        using var t = new AdsTestHost();
+        AdInitializer.Icons = [Icon(server.Url("/a.png"), "https://store.example/a"), Icon(server.Url("/b.png"), "https://store.example/b")];
+        AdInitializer.DelayPerIconAd = 0f;
+        var first = NewIcon(t);
+        var second = NewIcon(t);
+        long mark = t.Mark;
+        var pictures = new HashSet<Picture>(ReferenceEqualityComparer.Instance);
+
+        float start = Time.GameTime;
+        Assert.True(t.Host.StepUntil(() =>
+        {
+            if (first.icon!.Sprite?.Texture is { } p) pictures.Add(p);
+            if (second.icon!.Sprite?.Texture is { } q) pictures.Add(q);
+            return Time.GameTime - start >= 10f;
+        }, 30f));
+
+        Assert.Equal(2, server.Requests);                                  // each address fetched once, for both objects
+        Assert.Equal(2, pictures.Count);                                   // and decoded into one picture each
+        Assert.Equal(2, IconAdHandler.KeptPictures);
+        int cycles = t.CountSince(mark, "Done Icon From URL ");
+        Assert.InRange(cycles, 2 * 9, 2 * 11);                             // about one a second per object, not one a frame
+
+        // A new document without /a.png drops its picture; the next cycle keeps only what is listed.
+        AdInitializer.Icons = [Icon(server.Url("/b.png"), "https://store.example/b")];
+        t.Host.StepUntil(() => IconAdHandler.KeptPictures == 1, 5f);
+        Assert.Equal(1, IconAdHandler.KeptPictures);
+    }
+
+    [Fact]
     public void FailedFirstDownload_LeavesTheIconTransparent_AndAPressOpensNothing()
     {
         using var server = new LoopbackServer();

@@ -50,6 +50,7 @@ public sealed class StartupTests : IDisposable
         SimulatedAds.ResetAll();
         var registry = new SceneRegistry();
         registry.Register("Ads", _ => new SceneObject("Ads").AddComponent<AdInitializer>());
+        registry.Register("Other", _ => new SceneObject("Other").AddComponent<AdInitializer>());
         return new HeadlessHost(new HostOptions
         {
             Registry = registry, StartScene = "Ads", DataDirectory = _data, SettingsServerUrl = server, AdsMode = "nofill", Seed = 5,
@@ -113,5 +114,33 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(3, failed.Count);                                      // package document, default document, brand file
         Assert.True(File.Exists(StoredCopy));                               // the local copy (packaged or built-in) stays
         Assert.NotNull(AdInitializer.SelectedBrand);
+    }
+
+    [Fact]
+    public void SlowServer_SceneChangesWhileWaiting_AskTheServerOnce_AndTheChainStillEnds()
+    {
+        string folder = Path.Combine(_root, "www", "advertisement_settings");
+        File.WriteAllText(Path.Combine(folder, BRIXSettings.DefaultPackage + ".xml"), ServedDocument, new UTF8Encoding(false));
+        File.WriteAllText(Path.Combine(folder, "ApplicationBrands.xml"), Brands, new UTF8Encoding(false));
+        using var server = new SettingsFileServer(Path.Combine(_root, "www")) { DelaySeconds = 1.0 };
+        using var host = Launch(server.BaseUrl);
+
+        // The player moves through four scenes, each with its dispatcher, before the server has answered.
+        foreach (var scene in new[] { "Other", "Ads", "Other", "Ads" })
+        {
+            SceneManager.LoadScene(scene);
+            host.Step(3);
+        }
+        Assert.Equal("Ads", SceneManager.ActiveSceneName);
+        Assert.False(AdInitializer.initialized);
+
+        Assert.True(host.StepUntil(() => AdInitializer.initialized, 20f), "start-up did not finish");
+        host.Step(5);
+
+        Assert.Equal(2, server.RequestCount);                             // the package document and the brand file, once each
+        Assert.Equal(1, host.Log.Texts().Count(l => l == "Tryng Onlien File Read"));
+        Assert.Equal(1, host.Log.Texts().Count(l => l == "Adinitializer Initialized True"));
+        Assert.Equal(Encoding.UTF8.GetBytes(ServedDocument), File.ReadAllBytes(StoredCopy));
+        Assert.Equal("BRIX Test", AdInitializer.SelectedBrand!.BrandName);
     }
 }

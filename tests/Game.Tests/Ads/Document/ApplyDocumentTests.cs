@@ -277,7 +277,7 @@ public class ApplyDocumentTests : IDisposable
     public void AppliedDirectly_BadNumbersReadAsZero_WithAWarning()
     {
         // The checks at the door refuse such documents; applying one directly still never throws.
-        Assert.True(AdvertisementHandler.TryParseXml(
+        Assert.True(AdSettingsDocumentCheck.TryParseXml(
             Docs.Wrap("<Advertisement Name=\"GameFail\"><SkipCount>x</SkipCount><AdvertisementType Name=\"Vungle\"><Percentage>ten</Percentage></AdvertisementType><AdvertisementType/></Advertisement>"),
             out var doc, out _));
         _h.LoadAdsSettingsFromXMLDocument(doc);

@@ -162,7 +162,7 @@ public class BadDocumentTests
     public void Validation_AcceptsAnyRoot_WithAKnownSection(string document, bool accepted)
     {
         using var launch = new Launch();
-        Assert.Equal(accepted, AdvertisementHandler.TryParseDocument(document, "test", out _));
+        Assert.Equal(accepted, AdSettingsDocumentCheck.TryParseDocument(document, "test", out _));
     }
 
     [Fact]
@@ -172,6 +172,6 @@ public class BadDocumentTests
         // 600 000 characters of three bytes each: 1.8 MB, under a million characters.
         string doc = Docs.Wrap("<PrivacyDialogue><Text>" + new string('€', 600_000) + "</Text></PrivacyDialogue>");
         Assert.True(Encoding.UTF8.GetByteCount(doc) > AdvertisementHandler.MaxDocumentBytes);
-        Assert.False(AdvertisementHandler.TryParseDocument(doc, "test", out _));
+        Assert.False(AdSettingsDocumentCheck.TryParseDocument(doc, "test", out _));
     }
 }

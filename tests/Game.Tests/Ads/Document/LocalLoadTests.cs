@@ -84,7 +84,7 @@ public class LocalLoadTests
         Assert.Equal(1 + 4 + 1 + 7 + 7, startTags.Count);
         Assert.All(startTags, t => Assert.EndsWith(" >", t));
         Assert.Contains("<Advertisement Name=\"GameComplete\" >", text);
-        Assert.True(AdvertisementHandler.TryParseDocument(text, "built-in", out _));
+        Assert.True(AdSettingsDocumentCheck.TryParseDocument(text, "built-in", out _));
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class LocalLoadTests
     [Fact]
     public void PackagedDocument_HasEverySection()
     {
-        Assert.True(AdvertisementHandler.TryParseXml(Docs.Packaged, out var doc, out _));
-        Assert.Null(AdvertisementHandler.ValidateDocument(doc));
+        Assert.True(AdSettingsDocumentCheck.TryParseXml(Docs.Packaged, out var doc, out _));
+        Assert.Null(AdSettingsDocumentCheck.ValidateDocument(doc));
         string[] names =
         [
             "gamestart", "playbuttonpress", "selectionscene", "gameplaystart", "gamepause", "gamecomplete", "gamefail",
@@ -126,7 +126,7 @@ public class LocalLoadTests
     {
         // The icon addresses of the shipped document are served by tools/SettingsServer/sample.
         string sample = Path.Combine(RepoRoot(), "tools", "SettingsServer", "sample");
-        Assert.True(AdvertisementHandler.TryParseXml(Docs.Packaged, out var doc, out _));
+        Assert.True(AdSettingsDocumentCheck.TryParseXml(Docs.Packaged, out var doc, out _));
         foreach (XmlElement icon in doc.GetElementsByTagName("Icon"))
         {
             var path = new Uri(icon.GetAttribute("Value")).AbsolutePath.TrimStart('/');

@@ -9,6 +9,8 @@ public class LevelSelectionTests
     private static bool Unlocked(SceneObject button) =>
         button.GetComponent<Button>()!.Interactable && !button.GetComponent<LevelSelectionButton>()!.Lock!.ActiveSelf;
 
+    private const int Held = BRIXGameplaySettings.LevelsHeld;
+
     [Theory]
     // layout index, stored "UnlockedLevelsCount" (null: absent), open levels and the count afterwards
     [InlineData(0, null, 6)]
@@ -18,21 +20,36 @@ public class LevelSelectionTests
     [InlineData(0, 8, 8)]
     [InlineData(1, 8, 8)]
     [InlineData(0, 10, 10)]
-    public void TenLevels_FirstSixAlwaysOpen_EarnedProgressKept(int layout, int? stored, int open)
+    public void EveryLevelHeld_FirstSixAlwaysOpen_EarnedProgressKept(int layout, int? stored, int open)
     {
-        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(10, layout),
+        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(Held, layout),
             beforeStart: () => { if (stored is { } s) Prefs.SetInt("UnlockedLevelsCount", s); });
 
         var screen = kit.Component<SelectionSceneButtons>();
-        Assert.Equal((10, open, open), (screen.TotalLevels, screen.UnlockedLevelsCount, Prefs.GetInt("UnlockedLevelsCount")));
+        Assert.Equal((Held, open, open), (screen.TotalLevels, screen.UnlockedLevelsCount, Prefs.GetInt("UnlockedLevelsCount")));
         Assert.Equal(layout, screen.SelectedLevelButtonStyle);
         Assert.Same(screen.LevelButtonStyleParents[layout], screen.LevelButtonsParent);
         Assert.True(screen.LevelButtonsParent!.ActiveInHierarchy);
         Assert.False(screen.LevelButtonStyleParents[1 - layout]!.ActiveInHierarchy);
-        Assert.Equal(10, screen.LevelButtons.Length);
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(Held, screen.LevelButtons.Length);
+        for (int i = 0; i < Held; i++)
             Assert.True(Unlocked(screen.LevelButtons[i]!) == i < open, $"level {i}");
-        Assert.Contains("Getting Total Levels 10", kit.Log.Texts());
+        Assert.Contains("Getting Total Levels " + Held, kit.Log.Texts());
+    }
+
+    [Theory]
+    [InlineData(2_000_000_000)]
+    [InlineData(Held + 1)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void TotalLevelsOutsideTheLevelsHeld_IsTheLevelsHeld_WithOneWarning(int total)
+    {
+        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(total));
+
+        var screen = kit.Component<SelectionSceneButtons>();
+        Assert.Equal((Held, Held, Held), (BRIXGameplaySettings.getTotalNoOfLevels(), Prefs.GetInt("TotalLevels"), screen.LevelButtons.Length));
+        Assert.Equal(Held, screen.LevelButtonsParent!.ChildCount);
+        Assert.Single(kit.Log.Texts(LogLevel.Warning), w => w.Contains("\"TotalLevels\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -49,7 +66,7 @@ public class LevelSelectionTests
     [Fact]
     public void PickLevelTwo_ThenNext_StoresItAndLoadsGameplayThroughTheLoadingScene()
     {
-        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(10));
+        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(Held));
 
         kit.Click(kit.Bound("SelectionSceneButtons.LevelDidSelected", "2"));
         Assert.Equal(2, kit.Component<SelectionSceneButtons>().sLevelNo);
@@ -74,15 +91,17 @@ public class LevelSelectionTests
         Assert.Equal(0, Prefs.GetInt("SelectedLevel"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void LockedLevel_CannotBePicked()
     {
-        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(10));
+        int held = Held;
+        Skip.If(held <= SelectionSceneButtons.AlwaysUnlockedLevels, "needs a level beyond the ones always open");
+        using var kit = new MainMenuKit(LevelSelectionScene.Name, MainMenuKit.Settings(Held));
         var screen = kit.Component<SelectionSceneButtons>();
         kit.Click(kit.Bound("SelectionSceneButtons.LevelDidSelected", "3"));
 
-        Assert.Empty(UIQueries.FindButtonsBoundTo(kit.Host.Engine, "SelectionSceneButtons.LevelDidSelected", "7"));
-        kit.Click(screen.LevelButtons[7]!);
+        Assert.Empty(UIQueries.FindButtonsBoundTo(kit.Host.Engine, "SelectionSceneButtons.LevelDidSelected", (Held - 1).ToString()));
+        kit.Click(screen.LevelButtons[Held - 1]!);
         Assert.Equal(3, screen.sLevelNo);
     }
 
