@@ -1,13 +1,14 @@
 using Bench;
 
-// dotnet run -c Release --project bench -- NAME   (NAME: engine, render, physics, gameplay, or all)
-// render and the drawn half of gameplay need a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- render
+// dotnet run -c Release --project bench -- NAME   (NAME: engine, render, physics, gameplay, startup, or all)
+// render, startup and the drawn half of gameplay need a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- render
 var benches = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = EngineBench.Run,
     ["render"] = RenderBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["gameplay"] = GameplayBench.Run,
+    ["startup"] = StartupBench.Run,
 };
 string name = args.Length > 0 ? args[0] : "all";
 if (name == "all")

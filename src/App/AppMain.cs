@@ -80,6 +80,7 @@ internal static class AppMain
             return ExitUsage;
         }
 
+        StartupProfile.Start(dataDirectory);
         var options = new HostOptions
         {
             DataDirectory = dataDirectory,

@@ -24,22 +24,27 @@ internal sealed class TextRenderer : IDisposable
     private readonly Font[] _bold = new Font[Sizes.Length];
     private readonly bool[] _regularOwned = new bool[Sizes.Length];
     private readonly bool[] _boldOwned = new bool[Sizes.Length];
+    private readonly bool[] _regularTried = new bool[Sizes.Length];
+    private readonly bool[] _boldTried = new bool[Sizes.Length];
+    private readonly string _regularPath, _boldPath;
+    private readonly bool _regularMissing, _boldMissing;
 
     public static int[] Codepoints { get; } = BuildCodepoints();
 
+    /// <summary>
+    /// Finds the font files; each face and size is rasterised the first time a line needs it (a start screen
+    /// with no labels loads none), so the 14 atlases cost nothing until they are drawn.
+    /// </summary>
     public TextRenderer(string fontDirectory)
     {
-        Load(Path.Combine(fontDirectory, RegularFile), _regular, _regularOwned);
-        var bold = Path.Combine(fontDirectory, BoldFile);
-        if (File.Exists(bold))
-        {
-            Load(bold, _bold, _boldOwned);
-        }
-        else
-        {
-            Platform.Log.Warning($"Bold font missing at {bold}: bold text uses the regular font.", LogCategory.Engine);
-            Array.Copy(_regular, _bold, Sizes.Length);
-        }
+        _regularPath = Path.Combine(fontDirectory, RegularFile);
+        _boldPath = Path.Combine(fontDirectory, BoldFile);
+        _regularMissing = !File.Exists(_regularPath);
+        _boldMissing = !File.Exists(_boldPath);
+        if (_regularMissing)
+            Platform.Log.Warning($"Font missing at {_regularPath}: text uses raylib's built-in font.", LogCategory.Engine);
+        if (_boldMissing)
+            Platform.Log.Warning($"Bold font missing at {_boldPath}: bold text uses the regular font.", LogCategory.Engine);
     }
 
     /// <summary>Draws the labels in order over the whole window (reference pixels fitted to it).</summary>
@@ -93,30 +98,34 @@ internal sealed class TextRenderer : IDisposable
         return Sizes.Length - 1;
     }
 
-    private Font Pick(bool bold, float pixelSize) => (bold ? _bold : _regular)[PickSize(pixelSize)];
-
-    private static void Load(string path, Font[] into, bool[] owned)
+    private Font Pick(bool bold, float pixelSize)
     {
-        if (!File.Exists(path))
+        int i = PickSize(pixelSize);
+        if (bold && _boldMissing) bold = false;
+        var fonts = bold ? _bold : _regular;
+        var tried = bold ? _boldTried : _regularTried;
+        if (!tried[i])
         {
-            Platform.Log.Warning($"Font missing at {path}: text uses raylib's built-in font.", LogCategory.Engine);
-            for (int i = 0; i < Sizes.Length; i++) into[i] = GetFontDefault();
-            return;
+            tried[i] = true;
+            fonts[i] = Load(bold ? _boldPath : _regularPath, Sizes[i], bold ? _boldMissing : _regularMissing, out bool owned);
+            (bold ? _boldOwned : _regularOwned)[i] = owned;
         }
-        var defaultTexture = GetFontDefault().Texture.Id;
-        for (int i = 0; i < Sizes.Length; i++)
+        return fonts[i];
+    }
+
+    private static Font Load(string path, int size, bool missing, out bool owned)
+    {
+        owned = false;
+        if (missing) return GetFontDefault();
+        var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
         {
-            var font = LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-            if (font.Texture.Id == 0 || font.Texture.Id == defaultTexture)
-            {
-                Platform.Log.Warning($"Could not load the font {path} at {Sizes[i]} px: using raylib's built-in font.", LogCategory.Engine);
-                into[i] = GetFontDefault();
-                continue;
-            }
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            into[i] = font;
-            owned[i] = true;
+            Platform.Log.Warning($"Could not load the font {path} at {size} px: using raylib's built-in font.", LogCategory.Engine);
+            return GetFontDefault();
         }
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        owned = true;
+        return font;
     }
 
     private static int[] BuildCodepoints()

@@ -18,7 +18,7 @@ public sealed class WindowHost : IFrameHost
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioBackend _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private bool _firstFrame = true;
+    private bool _firstFrame = true, _presented;
     private int _appliedVSync = -1, _appliedFps = -1, _appliedTarget = int.MinValue;
     private bool _disposed;
 
@@ -90,6 +90,12 @@ public sealed class WindowHost : IFrameHost
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
             EndDrawing();
+        }
+        if (!_presented)
+        {
+            // The start-up benchmark times the process up to this line.
+            _presented = true;
+            Platform.Log.Message("First frame presented.", LogCategory.Engine);
         }
     }
 

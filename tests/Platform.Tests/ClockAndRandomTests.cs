@@ -49,20 +49,36 @@ public class ClockAndRandomTests
     public void TextForms_UnparsableDate_GivesMinValue(string? text) =>
         Assert.Equal(DateTime.MinValue, TextForms.ParseDateTime(text));
 
+    /// <summary>A machine whose culture writes "1.234,5" and "23.12.2026": the invariant culture with those separators.</summary>
+    private static System.Globalization.CultureInfo CommaCulture()
+    {
+        var c = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        c.NumberFormat.NumberDecimalSeparator = ",";
+        c.NumberFormat.NumberGroupSeparator = ".";
+        c.DateTimeFormat.DateSeparator = ".";
+        c.DateTimeFormat.ShortDatePattern = "dd.MM.yyyy";
+        return c;
+    }
+
     [Fact]
-    public void TextForms_NumbersUseInvariantFormWhateverTheMachine()
+    public void TextForms_NumbersAndDatesUseInvariantFormWhateverTheMachine()
     {
         var saved = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
-            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+            System.Globalization.CultureInfo.CurrentCulture = CommaCulture();
+            // The machine's own forms really differ here, or the checks below would prove nothing.
+            Assert.Equal("0,25", 0.25f.ToString());
+            Assert.Equal("23.12.2026 14:05:09", new DateTime(2026, 12, 23, 14, 5, 9).ToString());
+
             Assert.Equal(5.5f, TextForms.ParseFloat("5.5"));
+            Assert.Equal(1234.5f, TextForms.ParseFloat("1,234.5"));
             Assert.Equal("2", TextForms.FromFloat(2f));
             Assert.Equal("0.25", TextForms.FromFloat(0.25f));
-        }
-        catch (System.Globalization.CultureNotFoundException)
-        {
-            // Invariant-globalization builds have only the invariant culture: nothing to check.
+            Assert.Equal("-3", TextForms.FromInt(-3));
+            var t = new DateTime(2026, 12, 23, 14, 5, 9);
+            Assert.Equal("12/23/2026 14:05:09", TextForms.FromDateTime(t));
+            Assert.Equal(t, TextForms.ParseDateTime("12/23/2026 14:05:09"));
         }
         finally
         {

@@ -11,7 +11,7 @@ public class WebRequestTests
     // ---- fixtures ----
 
     /// <summary>What the test server sends for a path; null: accept the connection and never answer.</summary>
-    private sealed record Reply(int Code, byte[] Body, string ContentType = "text/plain; charset=utf-8")
+    internal sealed record Reply(int Code, byte[] Body, string ContentType = "text/plain; charset=utf-8")
     {
         /// <summary>Content-Length to announce; null sends the real length, -1 none (the body ends at close).</summary>
         public long? Declared { get; init; }
@@ -20,7 +20,7 @@ public class WebRequestTests
     }
 
     /// <summary>A small HTTP/1.1 server on 127.0.0.1 and a free port, answering from a table of paths.</summary>
-    private sealed class TestServer : IDisposable
+    internal sealed class TestServer : IDisposable
     {
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
         private readonly Func<string, Reply?> _route;

@@ -6,7 +6,11 @@ public sealed class RandomSource
     private ulong _state;
     private const ulong Increment = 1442695040888963407UL;
 
-    public RandomSource(int? seed = null) => Seed(seed ?? Environment.TickCount);
+    public RandomSource(int? seed = null) => Seed(seed ?? MachineSeed());
+
+#pragma warning disable RS0030 // the one place the shared source takes its seed from the machine
+    private static int MachineSeed() => Environment.TickCount;
+#pragma warning restore RS0030
 
     public void Seed(int seed)
     {

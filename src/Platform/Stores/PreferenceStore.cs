@@ -420,7 +420,9 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     private static string MoveAside(string path)
     {
+#pragma warning disable RS0030 // a file name on disk: the machine's time, not the game's clock
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string[] companions = ["-wal", "-shm", "-journal"];
         for (int n = 1; ; n++)
         {

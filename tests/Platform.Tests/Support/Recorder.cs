@@ -4,7 +4,14 @@ namespace Platform.Tests.Support;
 public sealed class Recorder
 {
     public readonly List<string> Lines = new();
-    public void Add(string line) => Lines.Add(line);
+    /// <summary>Called before each line is added: may add lines of its own (what it saw change) to <see cref="Lines"/>.</summary>
+    public Action<Recorder>? Probe;
+
+    public void Add(string line)
+    {
+        Probe?.Invoke(this);
+        Lines.Add(line);
+    }
     public void Clear() => Lines.Clear();
 }
 
