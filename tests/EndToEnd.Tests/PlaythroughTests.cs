@@ -26,13 +26,15 @@ public sealed class PlaythroughTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void Level_PlayedByItsScript_ReachesTheLevelCompleteScreen(int level)
+    [InlineData(3, "-keys")]
+    public void Level_PlayedByItsScript_ReachesTheLevelCompleteScreen(int level, string variant = "")
     {
-        string script = Path.Combine(PlaythroughsFolder(), $"level-{level}.txt");
-        Skip.IfNot(File.Exists(script), $"docs/playthroughs/level-{level}.txt is not written yet");
+        string name = $"level-{level}{variant}.txt";
+        string script = Path.Combine(PlaythroughsFolder(), name);
+        Skip.IfNot(File.Exists(script), $"docs/playthroughs/{name} is not written yet");
         string first = File.ReadLines(script).FirstOrDefault()?.Trim() ?? "";
         Skip.If(first.StartsWith(DraftMarker, StringComparison.OrdinalIgnoreCase),
-            $"docs/playthroughs/level-{level}.txt is a draft, not yet reliable");
+            $"docs/playthroughs/{name} is a draft, not yet reliable");
 
         var run = AppProcess.Run(
             ["--headless", "--ads", "nofill", "--scene", "LevelSelection", "--data-dir", _dir["data"], "--script", script], _dir.Path);

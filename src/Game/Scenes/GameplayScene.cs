@@ -23,6 +23,8 @@ public static class GameplayScene
 
     /// <summary>Joystick radius and centre offset from its corner, reference pixels.</summary>
     public const float StickRadius = 110f, StickInset = Look.SafeMargin + StickRadius;
+    /// <summary>Width of a joystick's key hint: centred over it and inside the screen's edge.</summary>
+    public const float StickHintWidth = 2f * StickRadius + 20f;
 
     /// <summary>Mini-map square at the top right, left of the pause button: reference pixels from the top-right corner.</summary>
     public static readonly Vector2 MiniMapOffset = new(Look.SafeMargin + Look.PrimaryHeight + 20f, Look.SafeMargin);
@@ -76,8 +78,8 @@ public static class GameplayScene
         var (cars, walkers) = BuildTraffic();
         BuildLevels(controller, canvas, screensObj, cars, walkers);
 
-        // Where icon ads appear: the right edge, below the mini-map and above the action buttons.
-        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Look.SafeMargin, 40), new Vector2(72, 72));
+        // Where icon ads appear: the left edge, between the task panel and the left joystick.
+        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(0, 0.5f), new Vector2(0, 0.5f), GameplayHud.IconAdOffset, GameplayHud.IconAdSize);
 
         screens.PauseScreen = BuildPauseScreen(screensObj, screens);
         screens.GCScreen = BuildCompleteScreen(screensObj, screens);
@@ -112,11 +114,14 @@ public static class GameplayScene
         chase.Enabled = false;
         var orbit = main.AddComponent<DragMouseOrbit>();
         orbit.distance = 10f;
+        orbit.Layermask = GameLayers.OrbitObstacles;
         orbit.Enabled = false;
         controller.MainCamera = main;
 
         // The walker's "forward": north, like the follow camera's fixed view. A gliding camera would bend a straight walk.
         var heading = new SceneObject("WalkHeading");
+        // Last on the camera: the levels' framings of their work (added by the level builders).
+        main.AddComponent<WorkCamera>().WalkHeading = heading.Transform;
 
         // The mini-map: a camera straight above the player drawn into a square at the top right; its parent is the
         // display the hub shows and hides, and its frame shows only while the camera draws.
@@ -141,6 +146,10 @@ public static class GameplayScene
         mapFollow.FixedHeading = 0f;
         mapFollow.Damping = 0f;
         var frame = MiniMapFrame(canvas);
+        // The square's place on screen follows the frame at any window shape (the frame is laid out in reference pixels).
+        var square = map.AddComponent<ViewportFromRect>();
+        square.Area = frame.RectTransform;
+        square.Inset = 4f;
         var mirror = map.AddComponent<ShowOnEnable>();
         mirror.Show = [frame];
         mirror.Mirror = true;
@@ -213,6 +222,7 @@ public static class GameplayScene
         cleaner.Root.AddComponent<DragMouseConfig>().Distance = 9f;
 
         controller.Vehicles = [truck.Root, excavator.Root, cleaner.Root];
+        foreach (var v in controller.Vehicles) GameLayers.SetLayer(v, GameLayers.Vehicles);
         return new VehicleSet(truck, excavator, cleaner);
     }
 
@@ -293,6 +303,7 @@ public static class GameplayScene
             person.CurrentIndex = k % 2;
             walkers.Add(person.SceneObject);
         }
+        GameLayers.SetLayer(traffic, GameLayers.Traffic);
         return (cars.ToArray(), walkers.ToArray());
     }
 
@@ -409,7 +420,7 @@ public static class GameplayScene
             ? Joystick.Create(parent, name, BottomLeft, new Vector2(StickInset, StickInset), StickRadius, action)
             : Joystick.Create(parent, name, BottomRight, new Vector2(-StickInset, StickInset), StickRadius, action);
         var hint = Look.KeysLine(stick.SceneObject, "KeyHint", keys, Look.White);
-        Look.Place(hint.SceneObject, Top, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 22));
+        Look.Place(hint.SceneObject, Top, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(StickHintWidth, 22));
         hint.RaycastTarget = false;
         return stick;
     }
@@ -432,7 +443,11 @@ public static class GameplayScene
     private static Button ActionButton(SceneObject parent, string name, string label, string key, string action, int col, int row,
         GameController controller, string operation, bool primary = false)
     {
-        var at = new Vector2(-Look.SafeMargin - col * (ActionSize.X + ActionGap), Look.SafeMargin + row * (ActionSize.Y + ActionGap));
+        // Rows 0–2 are the on-foot actions; rows from VehicleRow up sit above the right joystick, its ring and its key hint.
+        float y = row < GameplayHud.VehicleRow
+            ? Look.SafeMargin + row * (ActionSize.Y + ActionGap)
+            : GameplayHud.VehicleRowsBottom + (row - GameplayHud.VehicleRow) * (ActionSize.Y + ActionGap);
+        var at = new Vector2(-Look.SafeMargin - col * (ActionSize.X + ActionGap), y);
         var b = primary
             ? Look.PrimaryButton(parent, name, label, BottomRight, BottomRight, at, ActionSize, key)
             : Look.SecondaryButton(parent, name, label, BottomRight, BottomRight, at, ActionSize, key);
@@ -452,17 +467,18 @@ public static class GameplayScene
 
     private static void BuildTaskPanel(SceneObject canvas, GameController controller)
     {
-        var panel = Look.Panel(canvas, "TaskPanel", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.SafeMargin), new Vector2(600, 132)).SceneObject;
+        var panel = Look.Panel(canvas, "TaskPanel", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -GameplayHud.BannerBand), GameplayHud.TaskPanelSize).SceneObject;
         var title = Look.Label(panel, "LevelTitle", "Level 1", Look.Heading, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(20, -10), new Vector2(500, 42));
         panel.AddComponent<LevelNumberLabel>().Label = title;
         var task = Look.Label(panel, "TaskText", "", Look.Body, Look.White, TextAnchor.UpperLeft);
-        Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -56), new Vector2(560, 70));
+        Look.Place(task.SceneObject, TopLeft, TopLeft, new Vector2(20, -56), new Vector2(560, 66));
         var close = Look.SecondaryButton(panel, "CloseTask", "\u00D7", TopRight, TopRight, new Vector2(-10, -10), new Vector2(40, 40));
         ((Image)close.TargetGraphic!).Color = Look.SlateLight;
         close.OnClick.AddPersistentListener(controller, nameof(GameController.DisableText));
         controller.TaskImage = panel;
         controller.TaskText = task;
+        GameplayHud.AddProgress(panel, controller);
     }
 
     private static void BuildPauseButton(SceneObject canvas, GameplayScreensHandler screens)

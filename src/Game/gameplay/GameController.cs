@@ -95,6 +95,9 @@ public sealed class GameController : Component
         Drop = false;
         DrillNow = false;
         fillingStart = false;
+        // The truck's "parked" flag likewise: left set by an earlier refill, tipping the truck in any later level
+        // would unload at once and complete that level without its work.
+        TruckBackHandler.TartgetAreaDrop = false;
 
         int level = SelectedLevel;
         var content = LevelContent(level);
@@ -119,7 +122,8 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (!fillingStart || AreaFiller is not { IsAlive: true }) return;
+        // Only the open level's fill grows: the drilling level's fill sits in that level's (inactive) content otherwise.
+        if (!fillingStart || AreaFiller is not { IsAlive: true, ActiveInHierarchy: true }) return;
         var scale = AreaFiller.Transform.LocalScale;
         scale.X += FillStep;
         AreaFiller.Transform.LocalScale = scale;
@@ -262,14 +266,21 @@ public sealed class GameController : Component
 
     private bool _refillStarted;
 
+    /// <summary>The level's completion has been reported to the gameplay screens (it is reported once per scene).</summary>
+    public bool CompletionReported { get; private set; }
+
     private void ReportLevelComplete()
     {
+        // The checks go on running (the painter checks every frame while the pointer rests on a finished patch);
+        // the level ends once.
+        if (CompletionReported) return;
         var screens = GamePlayScreenHandlerObj is { IsAlive: true } o ? o.GetComponent<GameplayScreensHandler>() : null;
         if (screens is null)
         {
             Log.Warning("GameController: no gameplay screens on GamePlayScreenHandlerObj; the level complete report is dropped");
             return;
         }
+        CompletionReported = true;
         screens.LevelDidCompletedNonStatic();
     }
 

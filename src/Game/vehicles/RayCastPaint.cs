@@ -31,6 +31,8 @@ public sealed class RayCastPaint : Component
     /// <summary>Traffic cars and pedestrians, hidden while painting.</summary>
     public SceneObject[] VehcilesAI = [];
     public SceneObject[] WalkersAI = [];
+    /// <summary>The keys' and pad's cursor: while its paint action is held the ray goes through it, else through the pointer.</summary>
+    public PaintCursor? Cursor;
 
     private readonly HashSet<MeshRenderer> _ownMaterial = new();
     private readonly List<RaycastHit> _hits = new();
@@ -52,7 +54,8 @@ public sealed class RayCastPaint : Component
     {
         var camera = PaintCamera();
         if (camera is null) return;
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
+        var at = Cursor is { IsAlive: true, Painting: true } cursor ? cursor.ScreenPosition : Input.PointerPosition;
+        var ray = camera.ScreenPointToRay(at);
         if (!FirstHit(ray, out var hit) || hit.SceneObject.Tag != PaintPatchTag) return;
 
         if (PaintBrushObj is { IsAlive: true } roller) roller.Transform.Position = hit.Point + OffSet;

@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IFrameHost
             DataDirectory = options.DataDirectory;
         }
         FrameDelta = options.FrameDelta;
-        _started = HostBootstrap.Start(options, DataDirectory, input: null);
+        _started = HostBootstrap.Start(options, DataDirectory, input: new Screen(options.WindowWidth, options.WindowHeight));
         if (options.StartScene is not null) Engine.LoadSceneNow(options.StartScene);
     }
 
@@ -83,6 +83,13 @@ public sealed class HeadlessHost : IFrameHost
         _simulated += FrameDelta;
         Engine.RealtimeSinceStartup += FrameDelta;
         Engine.Frame(FrameDelta);
+    }
+
+    /// <summary>No device: only the window size the options name (layouts are tried at other sizes headless too).</summary>
+    private sealed class Screen(int width, int height) : IInputSource
+    {
+        public System.Numerics.Vector2 ScreenSize { get; } = new(width > 0 ? width : 1280, height > 0 ? height : 720);
+        public void Poll(RawInputState state) { }
     }
 
     public bool CloseRequested => false;

@@ -47,6 +47,7 @@ public sealed class InputBindings
                 ["Throttle"] = B2("W", "Up", "RightTrigger"),
                 ["Brake"] = B2("S", "Down", "LeftTrigger"),
                 ["Handbrake"] = B("Space", "A"),
+                ["Paint"] = B("Space", "A"),
                 ["Enter"] = B("E", "Y"),
                 ["Exit"] = B("Q", "B"),
                 ["Tool"] = B("Tab", "Y"),

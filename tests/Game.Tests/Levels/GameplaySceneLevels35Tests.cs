@@ -54,7 +54,7 @@ public sealed class GameplaySceneLevels35Tests : IDisposable
     }
 
     [Fact]
-    public void Level5_CraneJoysticksWorkThisLevelsCraneAndItsCabCameraIsInFront()
+    public void Level5_CraneJoysticksWorkThisLevelsCraneAndItsOverviewCameraIsInFront()
     {
         Open(5);
         var hub = _host.Engine.FindFirstOfType<GameController>()!;
@@ -64,7 +64,8 @@ public sealed class GameplaySceneLevels35Tests : IDisposable
         Assert.Same(Obj("Levels/Level5/CraneYard/TowerCrane/UpperBody"), hub.CraneControl2!.GetComponent<craneBaseControls>()!.MainUpperBody);
         Assert.True(hub.CraneControl1.ActiveInHierarchy && hub.CraneControl2.ActiveInHierarchy);
         Assert.False(hub.MainCamera!.ActiveInHierarchy);
-        Assert.True(Obj("Levels/Level5/CraneYard/TowerCrane/UpperBody/Cab/CabCamera").GetComponent<Camera>()!.IsActiveAndEnabled);
+        Assert.True(Obj("Levels/Level5/CraneView").GetComponent<Camera>()!.IsActiveAndEnabled);
+        Assert.False(Obj("Levels/Level5/CraneYard/TowerCrane/UpperBody/Cab/CabCamera").GetComponent<Camera>()!.Enabled);
         Assert.Equal(4, Obj("Levels/Level5/Tasks").ChildCount);
         Assert.DoesNotContain(_host.Log.All, e => e.Level >= LogLevel.Warning && e.Text.Contains("Level5"));
     }

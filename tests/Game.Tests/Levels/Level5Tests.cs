@@ -72,7 +72,7 @@ public sealed class Level5Tests : IDisposable
 
         Assert.True(_k.CraneStick1.SceneObject.ActiveSelf && _k.CraneStick2.SceneObject.ActiveSelf);
         Assert.False(_k.Kit.MainCamera.ActiveSelf);
-        Assert.True(_k.Find("CabCamera").GetComponent<Camera>()!.IsActiveAndEnabled);
+        Assert.True(_k.Find("CraneView").GetComponent<Camera>()!.IsActiveAndEnabled);
         Assert.True(_k.Find("HookCamera").GetComponent<Camera>()!.IsActiveAndEnabled);
     }
 

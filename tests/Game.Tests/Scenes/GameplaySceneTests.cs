@@ -14,43 +14,16 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public sealed class GameplaySceneTests : IDisposable
 {
-    private readonly HeadlessHost _host;
+    private readonly ShippedGameplayKit _kit = new();
+    private HeadlessHost _host => _kit.Host;
 
-    public GameplaySceneTests()
-    {
-        GameStatics.ResetAll();
-        var registry = new SceneRegistry();
-        registry.Register(GameplayScene.Name, GameplayScene.Build);
-        registry.Register("Empty", _ => new SceneObject("Nothing"));
-        _host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = "Empty", LogToFile = false });
-        _host.Step();
-    }
+    public void Dispose() => _kit.Dispose();
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameStatics.ResetAll();
-    }
-
-    private void Open(int level)
-    {
-        Prefs.SetInt("PrivacyPolicy", 1);
-        Prefs.SetInt("InformationVersion1", 1);
-        Prefs.SetInt("SelectedLevel", level);
-        Prefs.SetInt("UnlockedLevelsCount", 6);
-        SceneManager.LoadScene(GameplayScene.Name);
-        _host.Step(2);
-    }
-
-    private GameController Hub => _host.Engine.FindFirstOfType<GameController>()!;
-    private SceneObject Obj(string path) => _host.Engine.FindObject(path, includeInactive: true) ?? throw new InvalidOperationException($"no '{path}'");
-    private bool Ended => GameplayScreensHandler.Instance!.LevelEnded;
-
-    private void Hold(Key key, bool down)
-    {
-        _host.Engine.Input.Injected.Keys[(int)key] = down;
-        _host.Step();
-    }
+    private void Open(int level) => _kit.Open(level);
+    private GameController Hub => _kit.Hub;
+    private SceneObject Obj(string path) => _kit.Obj(path);
+    private bool Ended => _kit.Ended;
+    private void Hold(Key key, bool down) => _kit.Hold(key, down);
 
     [Theory]
     [InlineData(0)]

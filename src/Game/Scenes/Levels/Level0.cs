@@ -62,6 +62,30 @@ public static class Level0
 
         site.Controller.TruckParking = Parking(site);
         site.Controller.AreaFiller = Fill(site);
+        Views(site);
+    }
+
+    /// <summary>The refill's framing: beside the bay, high, so the tipping bed and the fill behind it both show.</summary>
+    public static readonly Vector3 ParkingEye = new(-3f, 9f, -9f), ParkingLook = new(0, 0, 7f);
+    public static readonly Vector3 RefillFocus = new(3.5f, 0, -1f), RefillEye = new(-1.5f, 10f, -13f);
+
+    private static void Views(LevelSite site)
+    {
+        var c = site.Controller;
+        site.View(new WorkView
+        {
+            Name = "Drilling", When = () => site.OnFoot, Focus = () => c.Character?.Transform,
+            Eye = LevelSite.ShoulderEye, Look = LevelSite.ShoulderLook,
+        });
+        // Driving to the bay: high behind the truck, so the bay shows over its cab.
+        site.View(new WorkView
+        {
+            Name = "Parking",
+            When = () => site.Seated(GameController.TruckName) && c.TruckParking is { IsAlive: true, ActiveSelf: true } && !TruckBackHandler.TartgetAreaDrop,
+            Focus = () => ControlVehicleCharacter.CurrentVehicle?.Transform, Eye = ParkingEye, Look = ParkingLook, TurnWithFocus = true,
+        });
+        var refill = site.Anchor("RefillView", RefillFocus);
+        site.View(new WorkView { Name = "Refill", When = () => TruckBackHandler.TartgetAreaDrop, Focus = () => refill, Eye = RefillEye });
     }
 
     /// <summary>The parking target (inactive until the drilling is done): a trigger for the truck's bed, a painted bay and a ring on screen.</summary>
@@ -81,8 +105,8 @@ public static class Level0
         marker.AddComponent<Spin>().DegreesPerSecond = 90f;
 
         // The ring on screen: a yellow disc filled clockwise with a dark centre; the component shows and hides it.
-        var ring = Look.Element(site.Canvas, "ParkingRing", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -Look.SafeMargin - 40),
-            new Vector2(112, 112));
+        var ring = Look.Element(site.Canvas, "ParkingRing", new Vector2(1f, 1f), new Vector2(1f, 1f), GameplayHud.ParkingRingOffset,
+            new Vector2(GameplayHud.ParkingRingSize, GameplayHud.ParkingRingSize));
         var image = Look.Rounded(ring, 56, Look.Yellow);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Radial360;

@@ -72,6 +72,30 @@ public static class Level1
         }
 
         Markings(site, lane);
+        Views(site);
+    }
+
+    /// <summary>
+    /// On foot the camera looks down the road (east), from behind the worker and a little toward the machine, and the
+    /// walk follows it (up on the stick is east, right is south, toward the machine's door). In the machine: above its
+    /// left rear, looking ahead of the brush, so the brush and the next patch show.
+    /// </summary>
+    public static readonly Vector3 OnFootEye = new(-6.5f, 4.5f, 2.5f), OnFootLook = new(6f, 0.5f, -4.5f);
+    public static readonly Vector3 CleaningEye = new(-5.5f, 8f, -4f), CleaningLook = new(0, 0, 10f);
+
+    private static void Views(LevelSite site)
+    {
+        var c = site.Controller;
+        site.View(new WorkView
+        {
+            Name = "CleaningOnFoot", When = () => site.OnFoot, Focus = () => c.Character?.Transform,
+            Eye = OnFootEye, Look = OnFootLook, WalkYaw = MachineYaw,
+        });
+        site.View(new WorkView
+        {
+            Name = "Cleaning", When = () => site.Seated(GameController.CleaningMachineName), Focus = () => Vehicle(site, 2)?.Transform,
+            Eye = CleaningEye, Look = CleaningLook, TurnWithFocus = true,
+        });
     }
 
     private static SceneObject? Vehicle(LevelSite site, int index) =>

@@ -50,7 +50,33 @@ public static class Level2
 
         if (excavator is not null) WireBucket(site, excavator, dig);
         Yard(site);
+        var c = site.Controller;
+        site.View(new WorkView
+        {
+            Name = "DigOnFoot", When = () => site.OnFoot, Focus = () => c.Character?.Transform, Eye = OnFootEye, Look = OnFootLook,
+        });
+        site.View(new WorkView
+        {
+            Name = "DigDriving",
+            When = () => site.Seated(GameController.ExcavatorName) && c.ExcavatorControl1 is not { IsAlive: true, ActiveInHierarchy: true },
+            Focus = () => excavator?.Transform, Eye = DrivingEye, Look = DrivingLook, TurnWithFocus = true,
+        });
+        var arm = site.Anchor("ArmWorkView", ArmFocus);
+        site.View(new WorkView
+        {
+            Name = "ArmWork", When = () => site.Controller.ExcavatorControl1 is { IsAlive: true, ActiveInHierarchy: true },
+            Focus = () => arm, Eye = ArmEye,
+        });
     }
+
+    /// <summary>
+    /// Arm work's framing: high behind the excavator's left, over its cab, looking between the mound and the bed
+    /// (swinging right turns the arm toward the screen's right, where the truck is). On foot: behind the worker and to
+    /// its right, so the excavator and the mound are in the picture; driving: high behind the machine.
+    /// </summary>
+    public static readonly Vector3 ArmFocus = new(1.8f, 0, 4.2f), ArmEye = new(-5.3f, 14f, -12.7f);
+    public static readonly Vector3 OnFootEye = new(-1.5f, 4.5f, -7.5f), OnFootLook = new(4f, 0.5f, 2.5f);
+    public static readonly Vector3 DrivingEye = new(-4f, 8f, -8f), DrivingLook = new(0, 0, 5f);
 
     /// <summary>
     /// Points the excavator's digging component at this level's mound; adds the component on the bucket's trigger,

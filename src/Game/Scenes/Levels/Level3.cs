@@ -31,6 +31,11 @@ public static class Level3
     public static readonly Vector3 ZoneCentre = new(0, 1f, -2.5f), ZoneSize = new(6f, 2f, 3f);
     /// <summary>The painter's eye: in front of the wall's middle, at head height, looking straight at it.</summary>
     public static readonly Vector3 ViewPoint = new(0, 1.55f, 1.55f);
+    /// <summary>
+    /// The painter's view looks this many degrees up (square to the wall otherwise), so the patches sit in the lower
+    /// part of the picture, clear of the task panel at the top left.
+    /// </summary>
+    public const float ViewPitchUp = 9f;
 
     public const string ViewpointName = "PaintViewpoint", ViewName = "PainterView", RollerName = "PaintRoller";
 
@@ -51,6 +56,17 @@ public static class Level3
         var roller = PaintRollerModel.Roller(area, PaintHex, RollerName);
         roller.Transform.LocalPosition = new Vector3(3.2f, 0.35f, WallFace - 0.6f);
         WirePainter(site, roller);
+
+        // On foot, over the worker's shoulder (the pad is right in front of it); the viewpoint moves the camera itself.
+        var c = site.Controller;
+        var painter = c.MainCamera?.GetComponent<RayCastPaint>();
+        var viewpoint = site.Root.Find("PaintYard/" + ViewpointName);
+        site.View(new WorkView
+        {
+            Name = "PaintOnFoot", When = () => site.OnFoot && viewpoint is { IsAlive: true, ActiveSelf: true } && painter is not { Enabled: true }
+                && viewpoint.GetComponent<CharacterCheck>() is not { startColoring: true },
+            Focus = () => c.Character?.Transform, Eye = LevelSite.ShoulderEye, Look = LevelSite.ShoulderLook,
+        });
     }
 
     private static void BuildYard(SceneObject area)
@@ -102,7 +118,7 @@ public static class Level3
     {
         var viewObj = new SceneObject(ViewName, area);
         viewObj.Transform.LocalPosition = ViewPoint;
-        viewObj.Transform.LocalRotation = Quaternion.Identity;        // looking +z, square to the wall
+        viewObj.Transform.LocalEulerAngles = new Vector3(-ViewPitchUp, 0, 0);     // looking +z, a little up
 
         var zone = new SceneObject(ViewpointName, area);
         zone.Transform.LocalPosition = new Vector3(ZoneCentre.X, 0, ZoneCentre.Z);
@@ -143,5 +159,41 @@ public static class Level3
         painter.MapCamera = c.MapCamera;
         painter.VehcilesAI = site.TrafficCars;
         painter.WalkersAI = site.Pedestrians;
+        Cursor(site.Canvas, painter);
+    }
+
+    /// <summary>The cursor's ring on <paramref name="canvas"/>: a yellow ring with a dot, and the keys under it.</summary>
+    /// <summary>The cursor's keys from the bindings in force: the "Look" stick's keys and the "Paint" button's ("← ↑ → ↓ move · Space paint").</summary>
+    public static string CursorKeys(InputBindings bindings)
+    {
+        static string Label(string[] keys) => keys.Length == 0 ? "\u2013" : keys[0].ToLowerInvariant() switch
+        {
+            "up" => "\u2191", "down" => "\u2193", "left" => "\u2190", "right" => "\u2192", _ => keys[0],
+        };
+        string move = bindings.Sticks.TryGetValue("Look", out var look)
+            ? $"{Label(look.Left)} {Label(look.Up)} {Label(look.Right)} {Label(look.Down)}"
+            : "\u2013";
+        string paint = bindings.Buttons.TryGetValue("Paint", out var p) ? Label(p.Keys) : "\u2013";
+        return $"{move} move \u00B7 {paint} paint";
+    }
+
+    private static PaintCursor Cursor(SceneObject canvas, RayCastPaint painter)
+    {
+        var holder = Look.Element(canvas, "PaintCursor", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var ring = Look.Element(holder, "Ring", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        Look.Rounded(ring, 28, Look.Yellow).RaycastTarget = false;
+        var hole = Look.Element(ring, "Hole", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        Look.Rounded(hole, 20, new Color(0, 0, 0, 0.15f)).RaycastTarget = false;
+        var dot = Look.Element(ring, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Look.Rounded(dot, 5, Look.Ink).RaycastTarget = false;
+        var tag = Look.Element(ring, "Keys", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(210, 24));
+        Look.Rounded(tag, 8, Look.Slate).RaycastTarget = false;
+        Look.FillLabel(tag, CursorKeys(InputActionMap.Of(canvas.Engine).Bindings), Look.Hint, Look.White, inset: 4);
+        ring.SetActive(false);
+        var cursor = holder.AddComponent<PaintCursor>();
+        cursor.Painter = painter;
+        cursor.Ring = ring;
+        painter.Cursor = cursor;
+        return cursor;
     }
 }

@@ -49,6 +49,11 @@ public static class Level4
             Area(site, i);
             Pipe(site, i);
         }
+        site.View(new WorkView
+        {
+            Name = "Pipes", When = () => site.OnFoot, Focus = () => site.Controller.Character?.Transform,
+            Eye = LevelSite.ShoulderEye, Look = LevelSite.ShoulderLook,
+        });
     }
 
     /// <summary>

@@ -49,6 +49,27 @@ public static class Level5
         site.CharacterPosition(new Vector3(4.5f, 0, 3.5f), -135f);
 
         WireJoysticks(site, crane);
+        Overview(site, crane);
+    }
+
+    /// <summary>The crane level's main view: from beyond the bar yard's far corner, high: the bars and the jib to the right, the house to the left, the mast between.</summary>
+    public static readonly Vector3 OverviewEye = new(-24f, 14f, -26f), OverviewLook = new(-3f, 7f, -4f);
+
+    /// <summary>
+    /// The level is played from one camera that shows the crane, the bars and the house together (the cab's own view
+    /// looks down the jib and never shows the crane or the house); the hook camera's picture stays for fine work.
+    /// </summary>
+    private static void Overview(LevelSite site, TowerCraneParts crane)
+    {
+        var view = new SceneObject("CraneView", site.Root);
+        view.Transform.Position = site.At(OverviewEye);
+        view.Transform.LookAt(site.At(OverviewLook));
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 400f;
+        camera.Depth = 0.5f;                 // above the cab's, below the hook camera's picture
+        crane.CabCamera.Enabled = false;
     }
 
     private static void BuildYard(SceneObject area)
