@@ -57,7 +57,7 @@ public static class ControlsLayout
             ButtonRow("Pick up", "Pick", OnFoot),
             ButtonRow("Drop", "Drop", OnFoot),
             ButtonRow("Drill on / off", "Drill", OnFoot),
-            ButtonRow("Paint (held)", "Paint", OnFoot),
+            ButtonRow("Paint the wall (hold)", "Paint", OnFoot),
         ]),
         new("Vehicles",
         [
