@@ -92,6 +92,7 @@ internal static class AppMain
             AdsMode = cl.AdsMode,
             WindowWidth = cl.WindowWidth,
             WindowHeight = cl.WindowHeight,
+            FixedFrameStep = cl.FrameStep,
         };
         return Play(cl, options, scene, script);
     }

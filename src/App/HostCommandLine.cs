@@ -21,6 +21,8 @@ internal sealed class HostCommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public int? MaxFrames { get; private set; }
+    /// <summary>Window host: seconds every frame advances, whatever the real time (recording animations frame by frame).</summary>
+    public float? FrameStep { get; private set; }
 
     /// <summary>Smallest and largest window edge accepted by --window, in pixels.</summary>
     public const int MinWindowEdge = 64, MaxWindowEdge = 16384;
@@ -39,6 +41,8 @@ internal sealed class HostCommandLine
           --ads normal|fill|nofill simulated ad networks: as configured, always filling at once, never filling
           --window WxH             window size in pixels (default 1280x720)
           --max-frames N           stop after N frames
+          --frame-step SECONDS     window: every frame advances SECONDS (0.001 to 1), however long it
+                                   really took; screenshots then catch an animation frame by frame
           --help                   show this text
 
         Exit codes: 0 done, 1 a script expectation failed, 2 bad options or script,
@@ -104,7 +108,7 @@ internal sealed class HostCommandLine
     }
 
     private static bool IsKnown(string name) => name is "--headless" or "--help" or "--data-dir" or "--script"
-        or "--settings-server" or "--scene" or "--seed" or "--ads" or "--window" or "--max-frames";
+        or "--settings-server" or "--scene" or "--seed" or "--ads" or "--window" or "--max-frames" or "--frame-step";
 
     private static string ValueName(string name) => name switch
     {
@@ -116,6 +120,7 @@ internal sealed class HostCommandLine
         "--ads" => "normal|fill|nofill",
         "--window" => "WxH",
         "--max-frames" => "N",
+        "--frame-step" => "SECONDS",
         _ => "VALUE",
     };
 
@@ -168,6 +173,11 @@ internal sealed class HostCommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     return Fail($"option --max-frames needs a whole number of 1 or more, got '{value}'", out error);
                 MaxFrames = frames;
+                return true;
+            case "--frame-step":
+                if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float step) || !(step >= 0.001f && step <= 1f))
+                    return Fail($"option --frame-step needs seconds between 0.001 and 1, got '{value}'", out error);
+                FrameStep = step;
                 return true;
             default:
                 return Fail($"unknown option '{name}'", out error);

@@ -19,6 +19,7 @@ public sealed class WindowHost : IFrameHost
     private readonly RaylibAudioBackend _audio;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _firstFrame = true, _presented;
+    private readonly float? _fixedStep;
     private int _appliedVSync = -1, _appliedFps = -1, _appliedTarget = int.MinValue;
     private bool _disposed;
 
@@ -38,6 +39,7 @@ public sealed class WindowHost : IFrameHost
         if (_open is not null) throw new InvalidOperationException("A window host is already open in this process.");
         if (DisplayUnavailableReason() is { } reason) throw new InvalidOperationException("Cannot open a window: " + reason);
 
+        _fixedStep = options.FixedFrameStep;
         _started = HostBootstrap.Start(options, options.DataDirectory ?? DataPaths.DefaultPersistentDataPath(), new RaylibInputSource());
         try
         {
@@ -79,7 +81,7 @@ public sealed class WindowHost : IFrameHost
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ApplyFrameSettings();
-        float dt = _firstFrame ? 1f / 60f : GetFrameTime();
+        float dt = _firstFrame ? 1f / 60f : _fixedStep ?? GetFrameTime();
         _firstFrame = false;
         Engine.RealtimeSinceStartup = _clock.Elapsed.TotalSeconds;
         _renderer.DrewThisFrame = false;

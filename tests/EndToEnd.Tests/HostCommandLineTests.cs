@@ -58,6 +58,8 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--window", "20x20" }, "option --window needs sides between 64 and 16384 pixels, got '20x20'")]
     [InlineData(new[] { "--max-frames", "0" }, "option --max-frames needs a whole number of 1 or more, got '0'")]
     [InlineData(new[] { "--max-frames", "many" }, "option --max-frames needs a whole number of 1 or more, got 'many'")]
+    [InlineData(new[] { "--frame-step", "0" }, "option --frame-step needs seconds between 0.001 and 1, got '0'")]
+    [InlineData(new[] { "--frame-step", "fast" }, "option --frame-step needs seconds between 0.001 and 1, got 'fast'")]
     public void BadArguments_AreRefusedNamingTheOption(string[] args, string message)
     {
         Assert.False(HostCommandLine.TryParse(args, out _, out string error));

@@ -19,4 +19,12 @@ public sealed class ShellFlowScriptTests : IDisposable
         var run = AppProcess.Run(["--headless", "--ads", "nofill", "--data-dir", _dir["data"], "--script", "shell-flow.txt"], _dir.Path);
         Assert.True(run.ExitCode == 0, run.ToString());
     }
+
+    [Fact]
+    public void FreshInstall_PlayedWithTheKeyboardAlone_StartupDialogsMenusSettingsSelectionIntoALevel()
+    {
+        File.Copy(Path.Combine(ScriptsFolder(), "keyboard-only.txt"), _dir["keyboard-only.txt"]);
+        var run = AppProcess.Run(["--headless", "--ads", "nofill", "--data-dir", _dir["data"], "--script", "keyboard-only.txt"], _dir.Path);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
 }

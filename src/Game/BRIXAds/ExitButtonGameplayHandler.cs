@@ -28,6 +28,6 @@ public sealed class ExitButtonGameplayHandler : Component
     public void ExitGameplayNoPressed()
     {
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);   // plays its hide, then destroys it
     }
 }

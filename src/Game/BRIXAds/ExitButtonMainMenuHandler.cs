@@ -21,6 +21,6 @@ public sealed class ExitButtonMainMenuHandler : Component
     public void ExitGameplayNoPressed()
     {
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);   // plays its hide, then destroys it
     }
 }

@@ -69,15 +69,18 @@ public sealed class ControlsPage : Component
     public void Open()
     {
         SettingsPanel?.SetActive(false);
-        SceneObject.SetActive(true);
+        ScreenViews.Show(SceneObject);
         if (FirstSelection is { IsAlive: true } f) EventSystem.SetSelectedObject(f.SceneObject);
     }
 
-    /// <summary>Back: the settings panel again.</summary>
+    /// <summary>Back: the settings panel again (the page plays its hide).</summary>
     public void Close()
     {
+        if (ScreenViews.IsHiding(SceneObject)) return;
         _closedFrame = Engine.FrameCount;
-        SceneObject.SetActive(false);
+        CancelCapture();
+        ClearPending();
+        ScreenViews.Hide(SceneObject);
         SettingsPanel?.SetActive(true);
         if (OpenButton is { IsAlive: true } b) EventSystem.SetSelectedObject(b.SceneObject);
     }
@@ -152,6 +155,7 @@ public sealed class ControlsPage : Component
 
     protected override void Update()
     {
+        if (ScreenViews.IsHiding(SceneObject)) return;   // on its way out: no more input
         if (Capturing is { } cell)
         {
             if (Engine.FrameCount == _captureFrame) return;   // the press that chose the cell is not the new key

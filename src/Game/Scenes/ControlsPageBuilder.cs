@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.UIAnimation;
 using Platform;
 using Platform.UI;
 
@@ -31,7 +30,6 @@ public static class ControlsPageBuilder
         page.OpenButton = openButton;
 
         var panel = Look.Panel(root, "Panel", Centre, Centre, Vector2.Zero, PanelSize).SceneObject;
-        PopIn(panel);
         var heading = Look.Label(panel, "Heading", "Controls", Look.Heading, Look.White, TextAnchor.MiddleCenter, bold: true);
         Look.Place(heading.SceneObject, Top, Top, new Vector2(0, -14), new Vector2(600, 44));
 
@@ -73,18 +71,12 @@ public static class ControlsPageBuilder
 
         BuildConflictBox(panel, page);
         page.FirstSelection = page.Cells.FirstOrDefault()?.Button;
+        // The game's screen views (fade, pop, press pulses) and its keyboard focus; the page answers its back key itself.
+        ScreenViews.Add(root, panel);
+        var focus = root.AddComponent<DialogFocus>();
+        focus.Primary = page.FirstSelection;
+        focus.BackButton = back;
         return page;
-    }
-
-    /// <summary>The page grows in from 92 % as it opens, like the game's other views.</summary>
-    private static void PopIn(SceneObject panel)
-    {
-        var v = panel.AddComponent<UIViewAnimationEvents>();
-        v.ApplyDefaults();
-        v.OnShow = new UIAnimationEvent { Time = 0.22f, easeType = EaseCurve.easeOutBack };
-        v.OnShow.Scale.enabled = true;
-        v.OnShow.Scale.Method = AnimationMethod.From;
-        v.OnShow.Scale.Scale = new Vector3(0.92f);
     }
 
     private static SceneObject?[] BuildTabs(SceneObject panel, ControlsPage page)
@@ -193,10 +185,6 @@ public static class ControlsPageBuilder
         page.CancelButton = cancel;
     }
 
-    /// <summary>The menu's click and a focus ring on a control of the page.</summary>
-    private static void Finish(Button b)
-    {
-        SettingsPanel.AddClickSound(b.SceneObject);
-        FocusRing.Add(b);
-    }
+    /// <summary>The menu's click on a control of the page.</summary>
+    private static void Finish(Button b) => SettingsPanel.AddClickSound(b.SceneObject);
 }

@@ -87,6 +87,11 @@ public static class DailyRewardDialog
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         layout.ChildAlignment = TextAnchor.MiddleLeft;
         handler.RewardCellsParent = row;
+        days.AddComponent<Image>().Color = Color.Clear;   // takes the wheel over the strip
+        var cue = days.AddComponent<RowScrollCue>();
+        cue.Row = row.RectTransform;
+        cue.Left = Cue(days, cue, "ScrollCueLeft", "\u2039", left: true);
+        cue.Right = Cue(days, cue, "ScrollCueRight", "\u203A", left: false);
 
         var glow = Look.Element(panel, "Glow", Centre, Centre, Vector2.Zero, new Vector2(CellWidth + 10, CellHeight + 10));
         Look.Rounded(glow, 14, Look.Yellow.WithAlpha(0.85f)).RaycastTarget = false;
@@ -106,7 +111,70 @@ public static class DailyRewardDialog
         noClaim.SetActive(false);
         handler.NoClaim = noClaim;
 
-        EventSystem.SetSelectedObject(claimButton.SceneObject);
+        Dialogs.Finish(root, claimButton, back: close, fallback: close);
+    }
+
+    /// <summary>A chevron on a dark tab at one end of the strip of days: more days lie that way, and a press shows them.</summary>
+    private static SceneObject Cue(SceneObject days, RowScrollCue cue, string name, string chevron, bool left)
+    {
+        var side = new Vector2(left ? 0f : 1f, 0.5f);
+        var tab = Look.Element(days, name, side, side, Vector2.Zero, new Vector2(36, CellHeight));
+        var img = Look.Rounded(tab, 10, Look.Ink.WithAlpha(0.85f));
+        var b = tab.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.Colors = Look.ButtonColors;
+        b.OnClick.AddPersistentListener(cue, left ? nameof(RowScrollCue.ScrollLeft) : nameof(RowScrollCue.ScrollRight));
+        var mark = Look.Label(tab, "Chevron", chevron, 44, Look.Yellow, TextAnchor.MiddleCenter, bold: true);
+        mark.RectTransform.Stretch();
+        tab.SetActive(false);
+        return tab;
+    }
+
+    /// <summary>
+    /// Shows each end's scroll cue while days are cut off at that end of the strip; the cues and the wheel move the
+    /// row a day at a time, from where the dialog put it (today in the middle) until the days at that end are in view.
+    /// </summary>
+    public sealed class RowScrollCue : Component, IScrollHandler
+    {
+        public RectTransform? Row;
+        public SceneObject? Left, Right;
+
+        public void ScrollLeft() => Scroll(-1);
+
+        public void ScrollRight() => Scroll(1);
+
+        public void OnScroll(PointerEventData e) => Scroll(e.ScrollDelta.Y > 0 ? -1 : 1);
+
+        /// <summary>Moves the row by <paramref name="days"/> cells (positive: later days come into view).</summary>
+        public void Scroll(int days)
+        {
+            if (Row is null || SceneObject.RectTransform is not { } strip || Row.ChildCount == 0) return;
+            var p = Row.AnchoredPosition;
+            if (_scrolledTo != p.X) _home = p.X;          // placed by the dialog since the last scroll
+            float w = CellWidth + CellSpacing, content = Row.ChildCount * w - CellSpacing;
+            float lo = MathF.Min(_home, strip.Rect.Width - content), hi = MathF.Max(_home, 0f);
+            _scrolledTo = Math.Clamp(p.X - days * w, lo, hi);
+            Row.AnchoredPosition = new Vector2(_scrolledTo, p.Y);
+        }
+
+        private float _home, _scrolledTo = float.NaN;
+
+        protected override void LateUpdate()
+        {
+            if (Row is null || SceneObject.RectTransform is not { } strip) return;
+            var shown = strip.CanvasRect;
+            var all = Row.CanvasRect;
+            Set(Left, all.XMin < shown.XMin - 1f);
+            Set(Right, LastCellEnd(all) > shown.XMax + 1f);
+        }
+
+        // The row's own width has one spacing after the last day.
+        private static float LastCellEnd(Rect row) => row.XMax - CellSpacing;
+
+        private static void Set(SceneObject? o, bool on)
+        {
+            if (o is { IsAlive: true } && o.ActiveSelf != on) o.SetActive(on);
+        }
     }
 
     private static void BuildCell(SceneObject root)

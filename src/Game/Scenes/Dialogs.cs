@@ -67,7 +67,7 @@ public static class Dialogs
         var notNow = Secondary(panel, "NotNow", "Not now", new Vector2(144, -292));
         notNow.OnClick.AddPersistentListener(handler, nameof(RatingDialogueHandler.NotNowButtonPressed));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = rate;
+        Finish(root, rate, back: later);
     }
 
     private static void BuildUpdate(SceneObject root)
@@ -75,7 +75,7 @@ public static class Dialogs
         var handler = root.AddComponent<UpdateDialogueHandler>();
         var panel = Frame(root, new Vector2(640, 352));
         Title(panel, "A new version is ready");
-        handler.UpdateText = Body(panel, "UpdateText", "");
+        handler.UpdateText = Body(panel, "UpdateText", AdInitializer.UpdateDialogueText);   // shown on the first frame
         Look.Place(handler.UpdateText.SceneObject, Top, Top, new Vector2(0, -84), new Vector2(560, 120));
 
         var notNow = Secondary(panel, "NotNow", "Not now", new Vector2(-144, -228), Look.PrimaryHeight);
@@ -83,7 +83,7 @@ public static class Dialogs
         var update = Look.PrimaryButton(panel, "Update", "Update", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         update.OnClick.AddPersistentListener(handler, nameof(UpdateDialogueHandler.UpdateButtonPress));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = update;
+        Finish(root, update, back: notNow);
     }
 
     private static void BuildPrivacy(SceneObject root)
@@ -91,7 +91,7 @@ public static class Dialogs
         var handler = root.AddComponent<PrivacyPolicyHandler>();
         var panel = Frame(root, new Vector2(640, 352));
         Title(panel, "Privacy policy");
-        handler.Text = Body(panel, "Text", "");
+        handler.Text = Body(panel, "Text", AdInitializer.PrivacyDialogueText);
         Look.Place(handler.Text.SceneObject, Top, Top, new Vector2(0, -84), new Vector2(560, 120));
 
         var read = Secondary(panel, "ReadPolicy", "Read the policy", new Vector2(-144, -228), Look.PrimaryHeight);
@@ -99,22 +99,39 @@ public static class Dialogs
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(144, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(PrivacyPolicyHandler.Done));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = ok;
+        Finish(root, ok, back: ok);
     }
 
     private static void BuildInformation(SceneObject root)
     {
         var handler = root.AddComponent<InformationDialogueHandler>();
         var panel = Frame(root, new Vector2(640, 352));
-        handler.Heading = Title(panel, "");
+        // The texts are in place when the dialog is made, so its first frame is not empty.
+        handler.Heading = Title(panel, AdInitializer.InformationDialogueHeading);
         handler.Heading.SupportRichText = false;
-        handler.Text = Body(panel, "Text", "");
+        handler.Text = Body(panel, "Text", AdInitializer.InformationDialogueText);
         Look.Place(handler.Text.SceneObject, Top, Top, new Vector2(0, -84), new Vector2(560, 120));
 
         var ok = Look.PrimaryButton(panel, "OK", "OK", Top, Top, new Vector2(0, -228), new Vector2(272, Look.PrimaryHeight));
         ok.OnClick.AddPersistentListener(handler, nameof(InformationDialogueHandler.DoneInformation));
         KeysHint(panel);
-        root.AddComponent<DialogFocus>().Primary = ok;
+        Finish(root, ok, back: ok);
+    }
+
+    /// <summary>
+    /// Finishes a dialog, panel or overlay built under <paramref name="root"/> (its panel the child "Panel"): its show
+    /// and hide animations and press pulses (<see cref="ScreenViews.Add"/>), and the keyboard — <paramref name="primary"/>
+    /// selected when it opens (<paramref name="fallback"/> while that is hidden), <paramref name="back"/> pressed by
+    /// the back key (none: the key does nothing while it is on top). Every screen of the game ends with this.
+    /// </summary>
+    public static DialogFocus Finish(SceneObject root, Selectable? primary, Button? back, Selectable? fallback = null)
+    {
+        ScreenViews.Add(root, root.Find("Panel"));
+        var f = root.AddComponent<DialogFocus>();
+        f.Primary = primary;
+        f.BackButton = back;
+        f.Fallback = fallback;
+        return f;
     }
 
     /// <summary>The dialog's own canvas, a dimmed backdrop over the whole screen and the centred panel.</summary>

@@ -59,7 +59,7 @@ public static class ExitDialogs
 
         var hint = Look.KeysLine(panel, "KeysHint", "{Back} closes \u00B7 " + Look.MenuKeysTemplate);
         Look.Place(hint.SceneObject, Bottom, Bottom, new Vector2(0, 14), new Vector2(540, 20));
-        root.AddComponent<DialogFocus>().Primary = no;
+        Dialogs.Finish(root, no, back: no);
         return (yes, no);
     }
 }

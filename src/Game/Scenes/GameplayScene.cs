@@ -508,7 +508,7 @@ public static class GameplayScene
         AddKey(resume, "Pause");
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),
             ("Home", "Home", nameof(GameplayScreensHandler.HomeButtonPressed)));
-        screen.AddComponent<SelectOnShow>().Target = resume;
+        Dialogs.Finish(screen, resume, back: resume);
         return screen;
     }
 
@@ -527,7 +527,7 @@ public static class GameplayScene
         next.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.NextLevelButtonPressed));
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),
             ("Home", "Home", nameof(GameplayScreensHandler.HomeButtonPressed)));
-        screen.AddComponent<SelectOnShow>().Target = next;
+        Dialogs.Finish(screen, next, back: null);
         return screen;
     }
 
@@ -539,7 +539,7 @@ public static class GameplayScene
         var home = Look.SecondaryButton(panel, "Home", "Home", Top, Top, new Vector2(0, -256), new Vector2(456, 56));
         ((Image)home.TargetGraphic!).Color = Look.SlateLight;
         home.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.HomeButtonPressed));
-        screen.AddComponent<SelectOnShow>().Target = restart;
+        Dialogs.Finish(screen, restart, back: null);
         return screen;
     }
 

@@ -68,7 +68,7 @@ public static class GiftCardScreen
         done.SceneObject.AddComponent<SelectOnShow>().Target = done;
         done.SceneObject.SetActive(false);
 
-        screen.AddComponent<SelectOnShow>().Target = first;
+        Dialogs.Finish(screen, first, back: null, fallback: done);
         screen.SetActive(false);
         return screen;
     }

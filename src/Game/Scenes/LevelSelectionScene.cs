@@ -40,18 +40,23 @@ public static class LevelSelectionScene
         int levels = Math.Max(0, BRIXGameplaySettings.getTotalNoOfLevels());
 
         var title = Look.Label(canvas, "Title", "Choose a mission", Look.Title, Look.Ink, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.SafeMargin), new Vector2(700, 64));
+        // Under the banner strip at the top centre.
+        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(700, 64));
         title.SceneObject.AddComponent<Shadow>().EffectColor = Color.White.WithAlpha(0.45f);
-        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -94), new Vector2(180, 8));
+        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);
         var (store, products) = MainMenuScene.StoreButtons(canvas, screen, nameof(SelectionSceneButtons.StoreButtonPressed),
             nameof(SelectionSceneButtons.ProductsPurchaseButtonPressed), new Vector2(-Look.SafeMargin, -88), new Vector2(-162, 0), 150f, 48f, "Store");
         SettingsPanel.AddClickSound(store.SceneObject);
         SettingsPanel.AddClickSound(products.SceneObject);
+        // Where icon ads appear: top right, under the store buttons, clear of the cards and the bottom bar.
+        Look.Element(canvas, IconAdPosition.MarkerName, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Look.SafeMargin, -146), new Vector2(64, 64));
 
         // Each layout carries its own panel, sized to its cards.
-        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, 4), new Vector2(1232, 420));
+        var area = Look.Element(canvas, "Levels", Centre, Centre, new Vector2(0, -36), new Vector2(1232, 420));
+        // Narrow windows (800×600 gives a canvas 1108 wide) shrink the cards to fit rather than cut them off.
+        area.AddComponent<FitWidth>().Margin = Look.SafeMargin;
         var simple = SimpleLayout(area, screen, levels);
         var scrollable = ScrollableLayout(area, screen, levels);
         screen.LevelButtonStyleParents = [simple, scrollable];
@@ -207,6 +212,9 @@ public static class LevelSelectionScene
             new Vector2(240, Look.PrimaryHeight));
         next.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.NextButtonPressed));
         EventSystem.SetSelectedObject(next.SceneObject);
+        var focus = canvas.AddComponent<DialogFocus>();   // the screen takes the keyboard back when its dialogs close
+        (focus.Primary, focus.Modal) = (next, false);
+        ScreenViews.AnimatePresses(canvas);
     }
 
     /// <summary>Keeps a layout's surroundings (a scroll view's frame) shown exactly while the layout itself is switched on.</summary>

@@ -24,6 +24,18 @@ public static class Look
 
     public const int Title = 48, Heading = 32, ButtonText = 24, Body = 18, Hint = 14;
     public const float SafeMargin = 24f;
+
+    /// <summary>The banner strip the ad networks show at the top centre (the standard phone banner, reference pixels).</summary>
+    public static readonly Vector2 BannerSize = new(480, 75);
+    /// <summary>Room kept clear beside and under the banner strip.</summary>
+    public const float BannerGap = 8f;
+    /// <summary>Where a screen's title starts, below the banner strip (distance from the top).</summary>
+    public const float BelowBanner = 88f;
+
+    /// <summary>The area kept free of titles, texts and controls at the top centre of a canvas of that size (origin lower-left).</summary>
+    public static Rect BannerStrip(Vector2 canvasSize) =>
+        new((canvasSize.X - BannerSize.X) / 2f - BannerGap, canvasSize.Y - BannerSize.Y - BannerGap, BannerSize.X + 2f * BannerGap,
+            BannerSize.Y + BannerGap);
     public const float PrimaryHeight = 64f;
 
     /// <summary>Pressed 20 % darker, disabled at half opacity.</summary>

@@ -47,11 +47,21 @@ public static class MainMenuScene
 
         buttons.RateusDialogue = BuildRateUs(buttons);
         var settings = SettingsPanel.Build();
-        canvas.Find("Menu/Settings")!.GetComponent<Button>()!.OnClick.AddPersistentListener(settings, nameof(Settings.SettingsbuttonClicked));
+        var open = canvas.Find("Menu/Settings")!.GetComponent<Button>()!;
+        open.OnClick.AddPersistentListener(settings, nameof(Settings.SettingsbuttonClicked));
+        // The menu panel slides aside while the settings panel is up, and back when it closes.
+        var change = ScreenViews.Transition(canvas, ScreenViews.AddSlide(canvas.Find("Menu")!, new Vector2(-120, 0)),
+            ScreenViews.Group(settings.SceneObject)!);
+        open.OnClick.AddPersistentListener(change, nameof(UIViewAnimationEventsTransitionManager.Forward));
+        settings.SceneObject.Find("Panel/Back")!.GetComponent<Button>()!.OnClick
+            .AddPersistentListener(change, nameof(UIViewAnimationEventsTransitionManager.Backward));
         SettingsPanel.BackgroundMusic();
         foreach (var b in canvas.GetComponentsInChildren<Button>().Concat(buttons.RateusDialogue.GetComponentsInChildren<Button>(includeInactive: true)))
             SettingsPanel.AddClickSound(b.SceneObject);
         EventSystem.SetSelectedObject(start.SceneObject);
+        var focus = canvas.AddComponent<DialogFocus>();   // the menu takes the keyboard back when its dialogs close
+        (focus.Primary, focus.Modal) = (start, false);
+        ScreenViews.AnimatePresses(canvas);
     }
 
     /// <summary>Text of the notice shown when the preference store could not be opened for writing.</summary>
@@ -74,43 +84,44 @@ public static class MainMenuScene
     private static void BuildTitle(SceneObject canvas)
     {
         var title = Look.Label(canvas, "Title", "Construction Missions", 56, Look.Ink, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.SafeMargin), new Vector2(760, 72));
+        // Under the banner strip at the top centre.
+        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(760, 72));
         var glow = title.SceneObject.AddComponent<Shadow>();
         glow.EffectColor = Color.White.WithAlpha(0.45f);
         glow.EffectDistance = new Vector2(2, -2);
         var tagline = Look.Label(canvas, "Tagline", "Heavy machines. Real jobs. Six missions to finish.", Look.Body, Look.Steel,
             TextAnchor.MiddleLeft, bold: true);
-        Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -96), new Vector2(760, 28));
+        Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(760, 28));
         var halo = tagline.SceneObject.AddComponent<Outline>();
         halo.EffectColor = Color.White.WithAlpha(0.5f);
         // A yellow and black hazard stripe under the title.
-        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -130), new Vector2(220, 8));
+        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 104), new Vector2(220, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
     }
 
     private static Button BuildMenu(SceneObject canvas, MainMenuButtons buttons)
     {
-        var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -164), new Vector2(392, 440)).SceneObject;
-        var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(344, 80), "{Submit}");
+        var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.BelowBanner - 124), new Vector2(392, 372)).SceneObject;
+        var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -20), new Vector2(344, 72), "{Submit}");
         start.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.StartButtonPressed));
         start.SceneObject.Find("Label")!.GetComponent<Text>()!.FontSize = Look.Heading;
 
-        var rate = MenuButton(panel, "RateUs", "Rate the game", -124);
+        var rate = MenuButton(panel, "RateUs", "Rate the game", -104);
         rate.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.RateUsButtonClick));
-        var more = MenuButton(panel, "MoreGames", "More games", -192);
+        var more = MenuButton(panel, "MoreGames", "More games", -164);
         more.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.MoreAppsButtonClick));
-        var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -260);
+        var privacy = MenuButton(panel, "PrivacyPolicy", "Privacy policy", -224);
         privacy.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.PrivacyPolicyButtonPress));
-        MenuButton(panel, "Settings", "Settings", -328);   // bound to the settings panel once it is built
+        MenuButton(panel, "Settings", "Settings", -284);   // bound to the settings panel once it is built
 
         var hint = Look.KeysLine(panel, "KeysHint", Look.MenuKeysTemplate + " \u00B7 {Back} exits");
-        Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(344, 20));
+        Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(344, 20));
         return start;
     }
 
     private static Button MenuButton(SceneObject panel, string name, string label, float y)
     {
-        var b = Look.SecondaryButton(panel, name, label, TopLeft, TopLeft, new Vector2(24, y), new Vector2(344, 56));
+        var b = Look.SecondaryButton(panel, name, label, TopLeft, TopLeft, new Vector2(24, y), new Vector2(344, 52));
         ((Image)b.TargetGraphic!).Color = Look.SlateLight;
         return b;
     }
@@ -174,6 +185,7 @@ public static class MainMenuScene
         var later = Look.SecondaryButton(panel, "Later", "Later", Top, Top, new Vector2(136, -196), new Vector2(256, Look.PrimaryHeight));
         ((Image)later.TargetGraphic!).Color = Look.SlateLight;
         later.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.CloseRateUs));
+        Dialogs.Finish(root, rate, back: later);
         return root;
     }
 
@@ -201,6 +213,7 @@ public static class MainMenuScene
     internal static (Text Coins, Text Diamonds) Balances(SceneObject canvas)
     {
         var bar = Look.Panel(canvas, "Currency", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin), new Vector2(BalancesWidth, 56)).SceneObject;
+        bar.AddComponent<ClearOfBanner>();   // a narrow window shrinks it rather than put it under the banner
 
         var coin = Look.Element(bar, "CoinIcon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(30, 30)).AddComponent<Image>();
         coin.Sprite = SpriteFactory.Circle(64);

@@ -32,7 +32,7 @@ public static class SettingsPanel
         backdrop.RectTransform!.Stretch();
         backdrop.AddComponent<Image>().Color = Look.Ink.WithAlpha(0.55f);   // takes the clicks meant for the menu behind
 
-        var panel = Look.Panel(panelRoot, "Panel", Centre, Centre, Vector2.Zero, new Vector2(760, 600)).SceneObject;
+        var panel = Look.Panel(panelRoot, "Panel", Centre, Centre, new Vector2(0, -16), new Vector2(760, 600)).SceneObject;   // clear of the banner
         var heading = Look.Label(panel, "Heading", "Settings", Look.Heading, Look.White, TextAnchor.MiddleCenter, bold: true);
         Look.Place(heading.SceneObject, Top, Top, new Vector2(0, -20), new Vector2(700, 48));
 
@@ -61,6 +61,7 @@ public static class SettingsPanel
             new Vector2(256, Look.PrimaryHeight));
         back.OnClick.AddPersistentListener(settings, nameof(Game.Settings.backButtonClicked));
         AddClickSound(back.SceneObject);
+        Dialogs.Finish(panelRoot, back, back: back);
 
         // Settings → Controls: the key and pad bindings, on a page of their own over the same backdrop.
         var page = ControlsPageBuilder.Build(panelRoot, panel, controls);
@@ -68,6 +69,7 @@ public static class SettingsPanel
 
         panelRoot.SetActive(false);
         Game.Settings.ApplyStoredSound();   // a player who turned sound off hears nothing from the first frame
+        Game.Settings.ApplyStoredQuality();
         return settings;
     }
 

@@ -20,6 +20,8 @@ public static class StartScene
         var dispatcher = new SceneObject(nameof(AdInitializer)).AddComponent<AdInitializer>();
         dispatcher.IconAdGO = AdsTestScene.IconAdTemplate();
         HoldServices();
+        Settings.ApplyStoredQuality();   // the player's choices are in force from launch
+        Settings.ApplyStoredSound();
 
         var starter = new SceneObject("StartLoading").AddComponent<BRIXStartLoading>();
 

@@ -45,9 +45,9 @@ public static class StoreScene
         surface.AddComponent<Turntable>().Disc = disc.Transform;
 
         var title = Look.Label(canvas, "Title", "Vehicle Store", Look.Title, Look.Ink, TextAnchor.MiddleLeft, bold: true);
-        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.SafeMargin), new Vector2(600, 64));
+        Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(600, 64));   // under the banner strip
         title.SceneObject.AddComponent<Shadow>().EffectColor = Color.White.WithAlpha(0.45f);
-        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -94), new Vector2(180, 8));
+        var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         BuildChosen(canvas, store);
         MainMenuScene.Balances(canvas);
@@ -81,6 +81,7 @@ public static class StoreScene
         }
         SettingsPanel.BackgroundMusic();
         EventSystem.SetSelectedObject(choose.SceneObject);
+        ScreenViews.AnimatePresses(canvas);
     }
 
     // ---- the yard and the turntable ----
@@ -181,7 +182,7 @@ public static class StoreScene
 
     private static void BuildChosen(SceneObject canvas, VehiclesController store)
     {
-        var panel = Look.Panel(canvas, "Chosen", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -112), new Vector2(360, 64)).SceneObject;
+        var panel = Look.Panel(canvas, "Chosen", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.BelowBanner - 88), new Vector2(360, 64)).SceneObject;
         var caption = Look.Label(panel, "Caption", "YOUR VEHICLE", Look.Hint, Look.Muted, TextAnchor.MiddleLeft, bold: true);
         Look.Place(caption.SceneObject, TopLeft, TopLeft, new Vector2(16, -6), new Vector2(200, 20));
         store.NameGlobal = Look.Label(panel, "NameGlobal", "", Look.ButtonText, Look.White, TextAnchor.MiddleLeft, bold: true);
@@ -332,29 +333,12 @@ public static class StoreScene
         ok.OnClick.AddPersistentListener(store, nameof(VehiclesController.Ok_NotEnoughCoins));
         AddKey(ok, "Back");
 
-        var view = dialog.AddComponent<UIViewAnimationEvents>();
-        PopInFadeOut(view);
+        ScreenViews.Add(dialog, panel);   // the game's show and hide, and press pulses on its buttons
         dialog.SetActive(false);
         return (dialog, video, ok);
     }
 
     /// <summary>The panels' view animation: in with a small pop and fade (0.25 s), out with a fade (0.18 s), on real time.</summary>
-    internal static void PopInFadeOut(UIViewAnimationEvents view)
-    {
-        view.ApplyDefaults();
-        view.OnShow = new UIAnimationEvent { Time = 0.25f, easeType = EaseCurve.easeOutCubic, IgnoreTimeScale = true };
-        view.OnShow.Scale.enabled = true;
-        view.OnShow.Scale.Method = AnimationMethod.From;
-        view.OnShow.Scale.Scale = new Vector3(0.92f);
-        view.OnShow.Fade.enabled = true;
-        view.OnShow.Fade.Method = AnimationMethod.From;
-        view.OnShow.Fade.Alpha = 0f;
-        view.OnHide = new UIAnimationEvent { Time = 0.18f, easeType = EaseCurve.easeInQuad, IgnoreTimeScale = true };
-        view.OnHide.Fade.enabled = true;
-        view.OnHide.Fade.Alpha = 0f;
-        view.Loop.enabled = false;
-    }
-
     private static void AddKey(Button button, string action)
     {
         var key = button.SceneObject.AddComponent<ButtonKey>();

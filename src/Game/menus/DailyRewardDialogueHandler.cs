@@ -137,13 +137,13 @@ public sealed class DailyRewardDialogueHandler : Component
         CurrentDailyRewardToShowIndex = -2;
         Rewards[day].GiveReward();
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);
     }
 
     /// <summary>The close button: no claim.</summary>
     public void CloseButtonPressed()
     {
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);
     }
 }

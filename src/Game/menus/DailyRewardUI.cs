@@ -21,11 +21,20 @@ public sealed class DailyRewardUI : Component
             Heading.Color = Game.Scenes.Look.Yellow;
             Heading.Value = "Today";
         }
+        // Today's icon, name and amount pulse.
+        Pulse(Icon?.SceneObject);
+        Pulse(Name?.SceneObject);
+        Pulse(Ammount?.SceneObject);
         if (Glow is null || !Glow.IsAlive) return;
         Glow.SetActive(true);
         Glow.Transform.SetParent(Transform, false);
         Glow.Transform.SetAsFirstSibling();
         Glow.Transform.LocalPosition = Vector3.Zero;
         if (Glow.RectTransform is { } r) r.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static void Pulse(SceneObject? o)
+    {
+        if (o is { IsAlive: true } && o.GetComponent<ScaleUpDown>() is null) o.AddComponent<ScaleUpDown>();
     }
 }

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Raises the gameplay-start ad event when the gameplay scene opens, and maps the back key (Escape, pad Back) to the
-/// gameplay exit dialog: the first press opens it, the next closes it.
+/// gameplay exit dialog: the first press opens it, the next closes it; while another screen or dialog is on top
+/// the key goes to that one instead.
 /// </summary>
 public sealed class GamePlaySceneBackHandler : Component
 {
@@ -19,14 +20,15 @@ public sealed class GamePlaySceneBackHandler : Component
     {
         if (!InputActions.GetActionDown("Back")) return;
         Log.Message("Escape Button Pressed");
-        if (ExitDialogueInstance is { IsAlive: true } shown)
+        if (ExitDialogueInstance is { IsAlive: true } shown && ScreenViews.IsOpen(shown) && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(shown)))
         {
             Time.TimeScale = GameplayScreensHandler.PlayTimeScale;
-            Destroy(shown);
+            ScreenViews.Close(shown);
             ExitDialogueInstance = null;
             Log.Message("Destroy Exit Dialogue");
             return;
         }
+        if (Scenes.DialogFocus.HandleBack()) return;   // a screen or dialog on top takes the key
         if (ExitDialogue is null)
         {
             Log.Error("No exit dialogue template on the gameplay back handler");

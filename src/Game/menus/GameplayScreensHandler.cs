@@ -58,9 +58,10 @@ public sealed class GameplayScreensHandler : Component
         PauseScreen ??= Lookup("PauseScreen");
         GCScreen ??= Lookup("GameCompleteScreen");
         GFScreen ??= Lookup("GameFailScreen");
-        Hide(GCScreen);
-        Hide(PauseScreen);
-        Hide(GFScreen);
+        // Hidden at once when the scene starts; later hides play their animation.
+        HideNow(GCScreen);
+        HideNow(PauseScreen);
+        HideNow(GFScreen);
     }
 
     protected override void OnDestroy()
@@ -225,12 +226,15 @@ public sealed class GameplayScreensHandler : Component
     private static bool ExitDialogueOpen()
     {
         var back = SceneObject.FindFirstOfType<GamePlaySceneBackHandler>();
-        return back?.ExitDialogueInstance is { IsAlive: true };
+        return ScreenViews.IsOpen(back?.ExitDialogueInstance);
     }
 
-    private static bool Shown(SceneObject? screen) => screen is { IsAlive: true, ActiveSelf: true };
+    /// <summary>Up and not on its way out (a hiding screen holds the game no longer).</summary>
+    private static bool Shown(SceneObject? screen) => ScreenViews.IsShown(screen);
 
-    private static void Hide(SceneObject? screen)
+    private static void Hide(SceneObject? screen) => ScreenViews.Hide(screen);
+
+    private static void HideNow(SceneObject? screen)
     {
         if (screen is { IsAlive: true }) screen.SetActive(false);
     }
@@ -242,7 +246,7 @@ public sealed class GameplayScreensHandler : Component
             Log.Error("No " + name + " in this scene; nothing to show");
             return false;
         }
-        screen.SetActive(true);
+        ScreenViews.Show(screen);
         return true;
     }
 }

@@ -18,6 +18,6 @@ public sealed class InformationDialogueHandler : Component
     public void DoneInformation()
     {
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);   // plays its hide, then destroys it
     }
 }

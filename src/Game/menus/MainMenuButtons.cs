@@ -56,7 +56,7 @@ public sealed class MainMenuButtons : Component
     public void YoutubeButtonClick() => AdInitializer.YoutubeButtonClick();
     public void GPlusButtonClick() => AdInitializer.GPlusButtonClick();
 
-    public void CloseRateUs() => RateusDialogue?.SetActive(false);
+    public void CloseRateUs() => ScreenViews.Hide(RateusDialogue);
 
     public void ShowGameCompleteAd() => AdInitializer.ShowGameCompleteScreenAdd();
 }

@@ -22,6 +22,6 @@ public sealed class PrivacyPolicyHandler : Component
     public void Done()
     {
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);   // plays its hide, then destroys it
     }
 }

@@ -55,7 +55,7 @@ public sealed class RatingDialogueHandler : Component
         if (_done) return;
         _done = true;
         Time.TimeScale = 1f;
-        if (!_destroying) Destroy(SceneObject);
+        if (!_destroying) ScreenViews.Close(SceneObject);
     }
 
     protected override void OnDestroy()

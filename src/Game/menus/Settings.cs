@@ -6,8 +6,8 @@ namespace Game;
 /// <summary>
 /// The settings panel: rows of choices for the driving controls ("Controls"), sound on or off ("SoundSetting") and
 /// the quality level ("QualitySettings"). Each element of a row has its selected mark as child 0; only that child is
-/// shown or hidden. The stored quality level and sound choice are applied the first time the panel is shown (the
-/// sound choice also by <see cref="ApplyStoredSound"/> at launch); the control choice is only marked.
+/// shown or hidden. The stored quality level and sound choice are applied at launch (<see cref="ApplyStoredQuality"/>,
+/// <see cref="ApplyStoredSound"/>) and again when the panel first shows; the control choice is only marked.
 /// </summary>
 public sealed class Settings : Component
 {
@@ -33,12 +33,26 @@ public sealed class Settings : Component
 
     public void SettingsbuttonClicked() => SceneObject.SetActive(true);
 
-    public void backButtonClicked() => SceneObject.SetActive(false);
+    /// <summary>Hides the panel (its hide animation plays first when it has one).</summary>
+    public void backButtonClicked() => ScreenViews.Hide(SceneObject);
 
+    /// <summary>
+    /// Applies the stored quality level and sound choice. With no stored level the level in force stays and nothing
+    /// is written: opening the panel is not a choice.
+    /// </summary>
     public void RememberLastSettings()
     {
-        SetQualitySettings(Prefs.GetInt(QualityKey));
+        if (Prefs.HasKey(QualityKey)) SetQualitySettings(Prefs.GetInt(QualityKey));
         ApplyStoredSound();
+    }
+
+    /// <summary>The quality level the panel marks: the stored choice, else the level in force.</summary>
+    public static int ShownQuality => Prefs.HasKey(QualityKey) ? Prefs.GetInt(QualityKey) : QualitySettings.GetQualityLevel();
+
+    /// <summary>Puts the player's stored quality level into effect (at launch, with the expensive changes); nothing when there is none.</summary>
+    public static void ApplyStoredQuality()
+    {
+        if (Prefs.HasKey(QualityKey)) QualitySettings.SetQualityLevel(Prefs.GetInt(QualityKey), applyExpensiveChanges: true);
     }
 
     /// <summary>
@@ -90,8 +104,8 @@ public sealed class Settings : Component
 
     public void QualityControls()
     {
-        int stored = Prefs.GetInt(QualityKey);
-        for (int i = 0; i < QualityUI.Length; i++) Mark(QualityUI[i], i == stored);
+        int shown = ShownQuality;
+        for (int i = 0; i < QualityUI.Length; i++) Mark(QualityUI[i], i == shown);
     }
 
     public void GameControls()

@@ -24,6 +24,6 @@ public sealed class UpdateDialogueHandler : Component
     public void Done()
     {
         Time.TimeScale = 1f;
-        Destroy(SceneObject);
+        ScreenViews.Close(SceneObject);   // plays its hide, then destroys it
     }
 }

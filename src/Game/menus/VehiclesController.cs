@@ -230,8 +230,7 @@ public sealed class VehiclesController : Component
     public void Ok_NotEnoughCoins()
     {
         if (NotEnoughCoinsDialog is not { IsAlive: true }) return;
-        if (NotEnoughCoinsDialog.GetComponent<UIViewAnimationEvents>() is { } view && NotEnoughCoinsDialog.ActiveSelf) view.Hide();
-        else NotEnoughCoinsDialog.SetActive(false);
+        ScreenViews.Hide(NotEnoughCoinsDialog);   // plays its hide when it has one
     }
 
     /// <summary>Choose: the vehicle on display becomes the chosen one, when it is unlocked.</summary>

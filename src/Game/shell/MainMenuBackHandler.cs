@@ -2,7 +2,10 @@ using Platform;
 
 namespace Game;
 
-/// <summary>Main menu back key: opens the exit dialog, or closes the one that is shown and restores time scale 1.</summary>
+/// <summary>
+/// Main menu back key: closes the exit dialog when it is the topmost screen (restoring time scale 1), otherwise closes
+/// whatever other dialog or panel is on top; only with nothing open does it open the exit dialog.
+/// </summary>
 public sealed class MainMenuBackHandler : Component
 {
     public Template? ExitDialogue;
@@ -14,14 +17,14 @@ public sealed class MainMenuBackHandler : Component
         if (!Input.BackKeyDown) return;
         if (Game.Scenes.ControlsPage.HandlesBack(Engine)) return;   // the Controls page takes its own back key
         Log.Message("Escape Button Pressed");
-        if (ExitDialogueInstance is { IsAlive: true })
+        if (ScreenViews.IsOpen(ExitDialogueInstance) && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(ExitDialogueInstance)))
         {
             Time.TimeScale = 1f;
-            Destroy(ExitDialogueInstance);
+            ScreenViews.Close(ExitDialogueInstance);
             ExitDialogueInstance = null;
             Log.Message("Destroy Exit Dialogue");
         }
-        else
+        else if (!Scenes.DialogFocus.HandleBack())
         {
             GameExitButtonPressed();
         }

@@ -12,6 +12,7 @@ public sealed class SelectionScreenBackHandler : Component
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
+        if (Scenes.DialogFocus.HandleBack()) return;   // a dialog or panel on top takes the key
         Log.Message("selectionscene Back1 ");
         SceneManager.LoadScene(MainMenuSceneName);
         Log.Message("selectionscene Back 2");

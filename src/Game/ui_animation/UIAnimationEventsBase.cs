@@ -25,6 +25,8 @@ public class UIAnimationEventsBase : Component
     public Vector3 InitialdeltaSize;
     public Color InitialColor;
     public float CanvasGroupInitialFade;
+    // A hiding view switches its group's input off; the resting state puts it back.
+    private bool _groupInteractable = true, _groupBlocksRaycasts = true;
 
     protected override void Awake()
     {
@@ -54,7 +56,12 @@ public class UIAnimationEventsBase : Component
             InitialRotation = rt.LocalEulerAngles;
             InitialdeltaSize = new Vector3(rt.SizeDelta, 0f);
             InitialColor = GetUIComponentColor();
-            if (_uiCanvasGroup is not null) CanvasGroupInitialFade = _uiCanvasGroup.Alpha;
+            if (_uiCanvasGroup is not null)
+            {
+                CanvasGroupInitialFade = _uiCanvasGroup.Alpha;
+                _groupInteractable = _uiCanvasGroup.Interactable;
+                _groupBlocksRaycasts = _uiCanvasGroup.BlocksRaycasts;
+            }
             return;
         }
         InitialPosition = Transform.LocalPosition;
@@ -77,7 +84,12 @@ public class UIAnimationEventsBase : Component
         rt.LocalEulerAngles = InitialRotation;
         rt.SizeDelta = new Vector2(InitialdeltaSize.X, InitialdeltaSize.Y);
         ColorUpdate(InitialColor);
-        if (_uiCanvasGroup is not null) _uiCanvasGroup.Alpha = CanvasGroupInitialFade;
+        if (_uiCanvasGroup is not null)
+        {
+            _uiCanvasGroup.Alpha = CanvasGroupInitialFade;
+            _uiCanvasGroup.Interactable = _groupInteractable;
+            _uiCanvasGroup.BlocksRaycasts = _groupBlocksRaycasts;
+        }
     }
 
     /// <summary>Stops and removes every tween on the own object, without notifications.</summary>

@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A view's life on screen: <see cref="OnShow"/> when it is shown, the idle <see cref="Loop"/> after that, and
-/// <see cref="OnHide"/> before it leaves (deactivating its object when <see cref="DisableOnHide"/>).
+/// <see cref="OnHide"/> before it leaves (deactivating its object when <see cref="DisableOnHide"/>). A show asked for
+/// while the hide plays follows it, and while hiding the view's canvas group (when it has one) takes no input.
 /// </summary>
 public class UIViewAnimationEvents : UIAnimationEventsBase
 {
@@ -16,6 +17,7 @@ public class UIViewAnimationEvents : UIAnimationEventsBase
     public bool Shown;
     public bool DidHide;
     public bool DisableOnHide = true;
+    private bool _showAfterHide;
 
     protected override void Start()
     {
@@ -45,9 +47,18 @@ public class UIViewAnimationEvents : UIAnimationEventsBase
         Shown = false;
     }
 
+    /// <summary>A show was asked for during the hide; it plays when the hide ends.</summary>
+    public bool ShowPending => _showAfterHide;
+
     public void Show()
     {
-        if (Shown) return;
+        if (Shown)
+        {
+            // Hiding: show again once the hide has ended, rather than losing the request.
+            if (DidHide) _showAfterHide = true;
+            return;
+        }
+        _showAfterHide = false;
         Shown = true;
         DidHide = false;
         SceneObject.SetActive(true);
@@ -69,13 +80,23 @@ public class UIViewAnimationEvents : UIAnimationEventsBase
 
     public void Hide()
     {
-        if (DidHide || !SceneObject.ActiveSelf) return;
+        if (!SceneObject.ActiveSelf) return;
+        if (DidHide)
+        {
+            _showAfterHide = false;   // hide, show, hide: it ends hidden
+            return;
+        }
         DidHide = true;
         if (OnHide is null || !OnHide.enabled)
         {
             Log.Message("No Animation Enabled");
             SceneObject.SetActive(false);
             return;
+        }
+        if (_uiCanvasGroup is not null)
+        {
+            _uiCanvasGroup.Interactable = false;
+            _uiCanvasGroup.BlocksRaycasts = false;
         }
         Play(OnHide, "OnAnimationStarted_OnHide", "OnAnimationCompleted_OnHide", OnAnimationCompleted_OnHide);
     }
@@ -122,8 +143,11 @@ public class UIViewAnimationEvents : UIAnimationEventsBase
     public void OnAnimationCompleted_OnHide()
     {
         OnHide.OnAnimationCompleted();
-        if (DisableOnHide) SceneObject.SetActive(false);
+        bool again = _showAfterHide;
+        _showAfterHide = false;
+        if (DisableOnHide && !again) SceneObject.SetActive(false);
         Shown = false;
         ResetAll();
+        if (again) Show();
     }
 }

@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IFrameHost
             DataDirectory = options.DataDirectory;
         }
         FrameDelta = options.FrameDelta;
+        // No device: the screen is the options' window size (layout tests run the UI at several sizes).
         _started = HostBootstrap.Start(options, DataDirectory, input: new Screen(options.WindowWidth, options.WindowHeight));
         if (options.StartScene is not null) Engine.LoadSceneNow(options.StartScene);
     }

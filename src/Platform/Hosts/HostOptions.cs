@@ -16,6 +16,8 @@ public sealed class HostOptions
     public bool LogToFile { get; init; } = true;
     /// <summary>Unscaled seconds per headless frame; 1/60 by default.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
+    /// <summary>Window host: seconds every frame advances instead of the real frame time (null: real time).</summary>
+    public float? FixedFrameStep { get; init; }
     public string SettingsServerUrl { get; init; } = "";
     public string AdsMode { get; init; } = "normal";
     /// <summary>Window size in pixels (window host).</summary>

@@ -19,7 +19,7 @@ public sealed class InputSystem
 
     public InputSystem(IInputSource? source) => _source = source;
 
-    /// <summary>Window size in pixels (1280×720 on the headless host).</summary>
+    /// <summary>Window size in pixels (the headless host: its options' window size, 1280×720 by default).</summary>
     public Vector2 ScreenSize => _source?.ScreenSize ?? new Vector2(1280, 720);
 
     public Vector2 PointerDelta { get; private set; }

@@ -21,6 +21,8 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public Graphic? TargetGraphic;
     /// <summary>Arrow keys may move the selection to and from this control.</summary>
     public bool Navigable = true;
+    /// <summary>The UI's focus marker outlines this control when it is selected or under the pointer.</summary>
+    public bool ShowsFocusMarker = true;
 
     public bool Interactable
     {

@@ -61,6 +61,9 @@ public sealed class UISystem : IFrameSystem
 
     public UIDrawList DrawList { get; } = new();
 
+    /// <summary>The visible keyboard focus (and hover outline), drawn while <see cref="KeyboardNavigation"/> is on.</summary>
+    public FocusMarker Focus { get; } = new();
+
     /// <summary>The graphic under the pointer this frame (null: none).</summary>
     public Graphic? PointerHit { get; private set; }
 
@@ -145,7 +148,23 @@ public sealed class UISystem : IFrameSystem
         ProcessPointer();
         if (KeyboardNavigation) ProcessKeys();
         for (int i = 0; i < _selectables.Count; i++) _selectables[i].RefreshState(false);
+        UpdateFocusMarker();
     }
+
+    private void UpdateFocusMarker()
+    {
+        Selectable? target = null, hover = null;
+        if (KeyboardNavigation)
+        {
+            if (Selected?.GetComponent<Selectable>() is { } s && Marks(s)) target = s;
+            for (int i = 0; i < _hovered.Count && hover is null; i++)
+                if (_hovered[i].GetComponent<Selectable>() is { } h && Marks(h)) hover = h;
+        }
+        Focus.Update(target, hover, _engine.UnscaledDeltaTime);
+    }
+
+    private static bool Marks(Selectable s) =>
+        s.IsAlive && s.ShowsFocusMarker && s.IsActiveAndEnabled && s.SceneObject.ActiveInHierarchy && s.IsInteractable();
 
     private Canvas? FirstRootCanvas()
     {
@@ -403,10 +422,27 @@ public sealed class UISystem : IFrameSystem
         list.Clear();
         Collect();      // the tree may have changed since the event pass
         float scale = Scale;
+        var target = Focus.Enabled ? Focus.Target : null;
+        var hover = Focus.Enabled ? Focus.Hover : null;
+        if (target is not { IsAlive: true }) target = null;
+        if (hover is not { IsAlive: true }) hover = null;
+        var targetCentre = target is not null ? ((RectTransform)target.Transform).CanvasRect.Center : Vector2.Zero;
+        var grow = Matrix3x2.CreateScale(Focus.CurrentScale, targetCentre);
+        bool inTarget = false, inHover = false;
+        Rect? targetClip = null, hoverClip = null;
+        float targetAlpha = 1f, hoverAlpha = 1f;   // the controls' canvas-group opacity: a fading screen fades its marker
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             var g = e.Graphic;
+            bool nowTarget = target is not null && g.Transform.IsChildOf(target.Transform);
+            bool nowHover = hover is not null && g.Transform.IsChildOf(hover.Transform);
+            if (inTarget && !nowTarget) { AppendMarker(list, Focus.Rect, targetAlpha, targetClip); target = null; }
+            if (inHover && !nowHover) { AppendMarker(list, Focus.Around(hover!), Focus.HoverAlpha * hoverAlpha, hoverClip); hover = null; }
+            if (nowTarget && !inTarget) (targetClip, targetAlpha) = (e.Clip, e.Alpha);
+            if (nowHover && !inHover) (hoverClip, hoverAlpha) = (e.Clip, e.Alpha);
+            inTarget = nowTarget;
+            inHover = nowHover;
             if (!g.IsAlive || !g.IsActiveAndEnabled) continue;
             var tint = g.TintColor;
             float alpha = e.Alpha;
@@ -427,33 +463,49 @@ public sealed class UISystem : IFrameSystem
                 continue;
             }
             if (_mesh.Indices.Count == 0) continue;
-            var m2 = g.RectTransform.LocalToCanvas * Matrix3x2.CreateScale(scale);
-            int baseVertex = list.Vertices.Count;
-            var verts = _mesh.Vertices;
-            for (int k = 0; k < verts.Count; k++)
-            {
-                var v = verts[k];
-                var c = v.Color * tint;
-                c.A *= alpha;
-                list.Vertices.Add(new UIVertex(Vector2.Transform(v.Position, m2), v.UV, c));
-            }
-            int start = list.Indices.Count;
-            var idx = _mesh.Indices;
-            for (int k = 0; k < idx.Count; k++) list.Indices.Add(baseVertex + idx[k]);
-            Rect? clip = e.Clip is { } cr ? new Rect(cr.X * scale, cr.Y * scale, cr.Width * scale, cr.Height * scale) : null;
-            var tex = g.MainTexture;
-            int n = list.Commands.Count;
-            if (n > 0 && list.Commands[n - 1].Texture == tex && list.Commands[n - 1].Clip == clip)
-            {
-                var last = list.Commands[n - 1];
-                list.Commands[n - 1] = last with { IndexCount = last.IndexCount + idx.Count };
-            }
-            else
-            {
-                list.Commands.Add(new UIDrawCommand(tex, start, idx.Count, clip));
-            }
+            var toCanvas = nowTarget ? g.RectTransform.LocalToCanvas * grow : g.RectTransform.LocalToCanvas;
+            Append(list, _mesh, toCanvas, tint, alpha, g.MainTexture, e.Clip);
         }
+        if (inTarget) AppendMarker(list, Focus.Rect, targetAlpha, targetClip);
+        if (inHover && hover is not null) AppendMarker(list, Focus.Around(hover), Focus.HoverAlpha * hoverAlpha, hoverClip);
         return list;
+    }
+
+    private void AppendMarker(UIDrawList list, Rect r, float alpha, Rect? clip)
+    {
+        _mesh.Clear();
+        var tex = Focus.Populate(_mesh, r, alpha);
+        Append(list, _mesh, Matrix3x2.Identity, Color.White, 1f, tex, clip);
+    }
+
+    /// <summary>Adds a mesh in canvas reference pixels (after <paramref name="toCanvas"/>) to the list, joining the last command when it can.</summary>
+    private void Append(UIDrawList list, UIMesh mesh, Matrix3x2 toCanvas, Color tint, float alpha, Picture? tex, Rect? canvasClip)
+    {
+        float scale = Scale;
+        var m2 = toCanvas * Matrix3x2.CreateScale(scale);
+        int baseVertex = list.Vertices.Count;
+        var verts = mesh.Vertices;
+        for (int k = 0; k < verts.Count; k++)
+        {
+            var v = verts[k];
+            var c = v.Color * tint;
+            c.A *= alpha;
+            list.Vertices.Add(new UIVertex(Vector2.Transform(v.Position, m2), v.UV, c));
+        }
+        int start = list.Indices.Count;
+        var idx = mesh.Indices;
+        for (int k = 0; k < idx.Count; k++) list.Indices.Add(baseVertex + idx[k]);
+        Rect? clip = canvasClip is { } cr ? new Rect(cr.X * scale, cr.Y * scale, cr.Width * scale, cr.Height * scale) : null;
+        int n = list.Commands.Count;
+        if (n > 0 && list.Commands[n - 1].Texture == tex && list.Commands[n - 1].Clip == clip)
+        {
+            var last = list.Commands[n - 1];
+            list.Commands[n - 1] = last with { IndexCount = last.IndexCount + idx.Count };
+        }
+        else
+        {
+            list.Commands.Add(new UIDrawCommand(tex, start, idx.Count, clip));
+        }
     }
 
     /// <summary>Graphics in drawing order as last collected (tools and tests).</summary>

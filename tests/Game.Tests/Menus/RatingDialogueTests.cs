@@ -41,6 +41,7 @@ public sealed class RatingDialogueTests : IDisposable
                 break;
             default:
                 _kit.Click("RatingDialogue/Panel/" + closer);
+                _kit.H.Step(20);                     // its hide, then it is destroyed
                 break;
         }
         Assert.Empty(_kit.Roots("RatingDialogue"));
@@ -60,7 +61,7 @@ public sealed class RatingDialogueTests : IDisposable
         var d = Open(RatingDialogueType.None);
         d.DoneRating();
         Time.TimeScale = 0.01f;      // a pause screen opened before the end of the frame
-        _kit.H.Step();
+        _kit.H.Step(20);
         Assert.False(d.IsAlive);
         Assert.Equal(0.01f, Time.TimeScale);
     }

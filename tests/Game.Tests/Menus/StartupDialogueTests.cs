@@ -132,4 +132,23 @@ public sealed class StartupDialogueTests : IDisposable
         Assert.Empty(_kit.Roots(newest));
         Assert.Equal(_kit.Find(other + "/Panel/OK"), EventSystem.CurrentSelectedObject);
     }
+
+    [Theory]
+    [InlineData("UpdateDialogue", "UpdateDialogue/Panel/UpdateText", "Version 2 is out.")]
+    [InlineData("PrivacyDialogue", "PrivacyDialogue/Panel/Text", "How your data is kept.")]
+    [InlineData("InformationDialogue", "InformationDialogue/Panel/Heading", "News")]
+    [InlineData("InformationDialogue", "InformationDialogue/Panel/Text", "Double coins <b>today</b>.")]
+    public void DialogTexts_AreInPlaceOnTheFrameTheDialogIsMade(string dialog, string label, string text)
+    {
+        var h = LaunchDecided();
+        Decide();
+        var template = dialog switch
+        {
+            "UpdateDialogue" => Game.Scenes.Dialogs.UpdateDialogue,
+            "PrivacyDialogue" => Game.Scenes.Dialogs.PrivacyDialogue,
+            _ => Game.Scenes.Dialogs.InformationDialogue,
+        };
+        h.Engine.Instantiate(template);         // no frame has run since: its Start has not
+        Assert.Equal(text, Text(label));
+    }
 }

@@ -56,6 +56,9 @@ public sealed class DailyRewardTests : IDisposable
         var today = d.Rewards[0].UI!;
         Assert.Equal("Today", today.Heading!.Value);
         Assert.Equal("Day 2", d.Rewards[1].UI!.Heading!.Value);
+        // Today's icon, name and amount pulse; the other days stay still.
+        Assert.All(new Component?[] { today.Icon, today.Name, today.Ammount }, c => Assert.NotNull(c!.GetComponent<ScaleUpDown>()));
+        Assert.Null(d.Rewards[1].UI!.Icon!.GetComponent<ScaleUpDown>());
         Assert.Same(today.SceneObject, _kit.Find("DailyRewardDialogue/Panel/Days/Row/RewardCell/Glow")?.Parent);
         Assert.True(_kit.Log.Contains("Showing Daily Reward"));
 
@@ -213,8 +216,9 @@ public sealed class DailyRewardTests : IDisposable
     public void ClaimPressedTwiceInOneFrame_PaysOnce()
     {
         _kit.Launch(T0);
-        Dialog!.ClaimDailyReward();
-        Dialog!.ClaimDailyReward();
+        var dialog = Dialog!;
+        dialog.ClaimDailyReward();
+        dialog.ClaimDailyReward();
         Assert.Equal(500, _kit.Int("TotalCoins"));
         Assert.Equal(1, _kit.Int("NextDailyRewardToShowIndex"));
     }

@@ -34,6 +34,7 @@ public sealed class GameplayGiftCardTests : IDisposable
         Assert.True(_kit.Active(Card + "/Panel/Done"));
 
         _kit.Click(Card + "/Panel/Done");
+        _kit.Host.Step(20);
         Assert.False(_kit.Active(Card));
         Assert.True(_kit.Active(GameplayScreensKit.Complete));
         Assert.Equal(3, Prefs.GetInt("UnlockedLevelsCount"));
@@ -51,6 +52,7 @@ public sealed class GameplayGiftCardTests : IDisposable
         _kit.Key(Key.Enter);
         Assert.True(_kit.Active(Card + "/Panel/Done"));
         _kit.Key(Key.Enter);
+        _kit.Host.Step(20);
         Assert.False(_kit.Active(Card));
         Assert.True(_kit.Active(GameplayScreensKit.Complete));
     }

@@ -44,4 +44,28 @@ public sealed class MainMenuDailyRewardTests
         Assert.False(kit.Find("MainMenuCanvas/DailyReward").ActiveSelf);
         Assert.Null(SceneObject.FindFirstOfType<DailyRewardsHandler>());
     }
+
+    [Fact]
+    public void CutOffDays_ShowAScrollCue_ThatScrollsTheRowADayAtATime_UpToTheLastDay()
+    {
+        using var kit = new MainMenuKit("MainMenu", beforeStart: () => Prefs.DeleteKey("LastSavedTime"));
+        kit.Host.Step(30);
+        var row = kit.Find("DailyRewardDialogue/Panel/Days/Row").RectTransform!;
+        var left = kit.Find("DailyRewardDialogue/Panel/Days/ScrollCueLeft");
+        var right = kit.Find("DailyRewardDialogue/Panel/Days/ScrollCueRight");
+        Assert.False(left.ActiveSelf);                // day 1 in the middle: nothing before it
+        Assert.True(right.ActiveSelf);                // days 6 and 7 are cut off
+        float x0 = row.AnchoredPosition.X, step = Game.Scenes.DailyRewardDialog.CellWidth + Game.Scenes.DailyRewardDialog.CellSpacing;
+
+        for (int i = 0; i < 10 && right.ActiveSelf; i++) kit.Click(right);
+        kit.Host.Step();
+        float content = 7 * step - Game.Scenes.DailyRewardDialog.CellSpacing, strip = kit.Find("DailyRewardDialogue/Panel/Days").RectTransform!.Rect.Width;
+        Assert.Equal(strip - content, row.AnchoredPosition.X, 2);  // day 7 in view at the right end, no further
+        Assert.False(right.ActiveSelf);
+        Assert.False(left.ActiveSelf);                // the whole week fits the strip once scrolled
+
+        kit.Find("DailyRewardDialogue/Panel/Days").GetComponent<Game.Scenes.DailyRewardDialog.RowScrollCue>()!.Scroll(-1);   // the wheel
+        Assert.Equal(strip - content + step, row.AnchoredPosition.X, 2);
+        Assert.Equal(0, Prefs.GetInt("TotalCoins"));               // scrolling claims nothing
+    }
 }

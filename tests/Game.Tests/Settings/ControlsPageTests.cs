@@ -208,6 +208,9 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Null(_kit.Host.Engine.FindObject("ExitDialogue"));
 
         _kit.Key(Key.Escape);                                      // now Back: to the settings panel
+        Assert.True(ScreenViews.IsHiding(ControlsPage.SceneObject));
+        _kit.Key(Key.Escape);                                      // a second press during the hide goes nowhere
+        _kit.Host.StepSeconds(0.4f);
         Assert.False(ControlsPage.SceneObject.ActiveInHierarchy);
         Assert.True(_kit.Find("SettingsCanvas/SettingsPanel/Panel").ActiveSelf);
         Assert.Null(_kit.Host.Engine.FindObject("ExitDialogue"));

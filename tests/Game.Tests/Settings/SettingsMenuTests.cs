@@ -19,7 +19,9 @@ public class SettingsMenuTests
         kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
         Assert.True(panel.ActiveSelf);
         var s = panel.GetComponent<Game.Settings>()!;
-        Assert.Equal(0, QualitySettings.GetQualityLevel());        // the panel's stored level, applied when first shown
+        Assert.Equal(QualitySettings.DefaultLevel, QualitySettings.GetQualityLevel());   // nothing stored: the level in force stays
+        Assert.False(Prefs.HasKey("QualitySettings"));
+        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Quality2/Selected").ActiveSelf);
         Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Controls0/Selected").ActiveSelf);
 
         kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Controls2/Face"));
@@ -40,10 +42,21 @@ public class SettingsMenuTests
         Assert.True(AudioMixer.Default.GetFloat("MusicVolume", out var dB) && dB == -24f);
 
         kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back"));
-        Assert.False(panel.ActiveSelf);
         Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!.IsPlaying);
+        kit.Host.Step(20);                               // its hide plays first
+        Assert.False(panel.ActiveSelf);
         var errors = kit.Log.Since(from).Where(e => e.Text.Contains("Exception")).Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("BRIXStart")]
+    public void StoredQuality_AppliesFromLaunch_BeforeTheSettingsPanelIsOpened(string firstScene)
+    {
+        using var kit = new MainMenuKit(firstScene, beforeStart: () => Prefs.SetInt("QualitySettings", 1));
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.Equal(QualitySettings.Levels[1].AntiAliasing, QualitySettings.AntiAliasing);
     }
 
     [Fact]

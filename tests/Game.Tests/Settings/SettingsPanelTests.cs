@@ -36,15 +36,15 @@ public class SettingsPanelTests
     private static Game.Settings Panel(SettingsKit kit) => kit.Find("SettingsPanel").GetComponent<Game.Settings>()!;
 
     [Fact]
-    public void FirstRun_AppliesQualityZero_MarksFirstChoicesAndSoundOn_LeavesListenerVolume()
+    public void FirstRun_KeepsAndMarksTheQualityInForce_WritesNothing_MarksFirstChoicesAndSoundOn_LeavesListenerVolume()
     {
         using var kit = new SettingsKit();
         kit.Launch(() => BuildPanel());
         var s = Panel(kit);
 
-        Assert.Equal(0, QualitySettings.GetQualityLevel());
-        Assert.Equal(0, Prefs.GetInt("QualitySettings"));
-        Assert.Equal([true, false, false, false], Marks(s.QualityUI));
+        Assert.Equal(QualitySettings.DefaultLevel, QualitySettings.GetQualityLevel());
+        Assert.False(Prefs.HasKey("QualitySettings"));      // opening the panel is not a choice
+        Assert.Equal([false, false, true, false], Marks(s.QualityUI));
         Assert.Equal([true, false, false], Marks(s.controlsUI));
         Assert.Equal([true, false], Marks(s.SoundsUI));      // what is heard: nothing chosen yet, sound on
         Assert.Equal(1f, AudioListener.Volume);

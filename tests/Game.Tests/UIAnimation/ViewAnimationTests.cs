@@ -297,18 +297,52 @@ public sealed class ViewAnimationTests
     }
 
     [Fact]
-    public void ShowDuringTheHide_IsLost_AndTheViewEndsHidden()
+    public void ShowDuringTheHide_PlaysWhenTheHideEnds_AndAHideAfterItCancelsIt()
     {
         var log = new List<string>();
         var (kit, obj, view) = Build<UIViewAnimationEvents>(log);
         using var _ = kit;
         kit.Seconds(0.5f);
+        log.Clear();
         view.Hide();
         kit.Seconds(0.1f);
         view.Show();
+        Assert.True(view.ShowPending);
+        kit.Seconds(0.4f);
+        Assert.True(obj.ActiveSelf);             // not left hidden: the show followed the hide
+        Assert.True(view.Shown);
+        Assert.Equal(new[] { "hide+", "hide-", "show+", "show-" }, log.Take(4));
+
+        view.Hide();
+        kit.Seconds(0.1f);
+        view.Show();
+        view.Hide();                             // hide, show, hide: it ends hidden
         kit.Seconds(0.4f);
         Assert.False(obj.ActiveSelf);
         Assert.False(view.Shown);
+    }
+
+    [Fact]
+    public void HidingView_ItsCanvasGroupTakesNoInput_UntilShownAgain()
+    {
+        var log = new List<string>();
+        SceneObject? o = null;
+        UIViewAnimationEvents? v = null;
+        using var kit = new TweenKit(() =>
+        {
+            (o, v) = TweenKit.UiElement<UIViewAnimationEvents>("View", canvasGroup: true);
+            Configure(v, log);
+        });
+        var (obj, view, group) = (o!, v!, o!.GetComponent<CanvasGroup>()!);
+        kit.Seconds(0.5f);
+        view.Hide();
+        Assert.False(group.Interactable);
+        Assert.False(group.BlocksRaycasts);
+        kit.Seconds(0.4f);
+        Assert.False(obj.ActiveSelf);
+        obj.SetActive(true);
+        Assert.True(group.Interactable);
+        Assert.True(group.BlocksRaycasts);
     }
 
     [Fact]

@@ -126,6 +126,8 @@ public sealed class GameplayScreensFlowTests : IDisposable
         Assert.Equal(1, _kit.AdEvents(AdvertisementEventType.GamePause));
 
         _kit.Click(Pause + "/Panel/Resume");
+        Assert.Equal(1f, Time.TimeScale);                // at once; the screen's hide plays on
+        _kit.Host.Step(20);
         Assert.False(_kit.Active(Pause));
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -140,8 +142,9 @@ public sealed class GameplayScreensFlowTests : IDisposable
         Assert.Equal(GameplayScreensHandler.OverlayTimeScale, Time.TimeScale);
 
         _kit.Key(Key.P);
-        Assert.False(_kit.Active(Pause));
         Assert.Equal(1f, Time.TimeScale);
+        _kit.Host.Step(20);
+        Assert.False(_kit.Active(Pause));
     }
 
     [Fact]
@@ -282,8 +285,8 @@ public sealed class GameplayScreensFlowTests : IDisposable
     public void ExitDialogClosedWhilePaused_KeepsTheGameHeldUnderThePauseScreen(bool byNo)
     {
         _kit.Open(0, 1);
+        _kit.Key(Key.Escape);              // the exit dialog, then the pause screen under it
         _kit.Screens.PauseButtonPressed();
-        _kit.Key(Key.Escape);
         _kit.Host.Step();
 
         if (byNo) _kit.Find("GameplayExitDialogue")!.GetComponent<ExitButtonGameplayHandler>()!.ExitGameplayNoPressed();
@@ -296,11 +299,61 @@ public sealed class GameplayScreensFlowTests : IDisposable
     }
 
     [Fact]
-    public void ExitDialogYesWhilePaused_LeavesForTheMainMenuAtNormalSpeed()
+    public void PauseScreen_AnimatesOnUnscaledTime_OverTheSlowedGame()
     {
         _kit.Open(0, 1);
         _kit.Screens.PauseButtonPressed();
+        var group = _kit.Find(Pause)!.GetComponent<CanvasGroup>()!;
+        var panel = _kit.Find(Pause + "/Panel")!.Transform;
+        _kit.Host.Step(1);
+        Assert.True(group.Alpha < 1f && panel.LocalScale.X < 1f, "the show is under way");
+        _kit.Host.Step(20);                         // a third of a second of real time at time scale 0.01
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, Time.TimeScale);
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void PauseReopenedWhileItsHidePlays_EndsShown_WithTheGameHeld()
+    {
+        _kit.Open(0, 1);
+        _kit.Screens.PauseButtonPressed();
+        _kit.Host.Step(20);
+        _kit.Screens.ResumeButtonPressed();
+        _kit.Host.Step(3);                          // hiding
+        Assert.True(_kit.Active(Pause));
+        Assert.False(_kit.Find(Pause)!.GetComponent<CanvasGroup>()!.BlocksRaycasts);   // a hiding screen takes no input
+        _kit.Screens.PauseButtonPressed();
+        _kit.Host.Step(40);
+
+        Assert.True(_kit.Active(Pause));
+        Assert.True(_kit.Find(Pause)!.GetComponent<CanvasGroup>()!.Alpha > 0.99f);
+        Assert.Equal(GameplayScreensHandler.OverlayTimeScale, Time.TimeScale);
+        Assert.Equal(_kit.Find(Pause + "/Panel/Resume"), EventSystem.CurrentSelectedObject);
+    }
+
+    [Fact]
+    public void BackKeyOnThePauseScreen_Resumes_AndOpensNoExitDialog()
+    {
+        _kit.Open(0, 1);
+        _kit.Screens.PauseButtonPressed();
+        _kit.Host.Step();
         _kit.Key(Key.Escape);
+        _kit.Host.Step(30);
+
+        Assert.Null(_kit.Find("GameplayExitDialogue"));
+        Assert.False(_kit.Active(Pause));
+        Assert.Equal(GameplayScreensHandler.PlayTimeScale, Time.TimeScale);
+        _kit.Key(Key.Escape);                // nothing on top now: the exit dialog
+        Assert.NotNull(_kit.Find("GameplayExitDialogue"));
+    }
+
+    [Fact]
+    public void ExitDialogYesWhilePaused_LeavesForTheMainMenuAtNormalSpeed()
+    {
+        _kit.Open(0, 1);
+        _kit.Key(Key.Escape);              // the exit dialog, then the pause screen under it
+        _kit.Screens.PauseButtonPressed();
         _kit.Host.Step();
 
         _kit.Find("GameplayExitDialogue")!.GetComponent<ExitButtonGameplayHandler>()!.ExitGameplayYesPressed();

@@ -28,7 +28,8 @@ public sealed class MainMenuKit : IDisposable
 
     public static readonly string[] StandIns = ["Gameplay", "Store", "ProductPurchase"];
 
-    public MainMenuKit(string startScene, string? gameplaySettings = null, Action<SceneRegistry>? extra = null, Action? beforeStart = null)
+    public MainMenuKit(string startScene, string? gameplaySettings = null, Action<SceneRegistry>? extra = null, Action? beforeStart = null,
+        Vector2? size = null)
     {
         GameStatics.ResetAll();
         if (gameplaySettings is not null) _appDir = AppWithSettings(gameplaySettings);
@@ -41,6 +42,7 @@ public sealed class MainMenuKit : IDisposable
         Host = new HeadlessHost(new HostOptions
         {
             Registry = registry, DataDirectory = DataDir, ApplicationDirectory = _appDir, LogToFile = false, AdsMode = "nofill", Seed = 3,
+            WindowWidth = (int)(size?.X ?? 1280), WindowHeight = (int)(size?.Y ?? 720),
         });
         SceneManager.Loaded += s => Loaded.Add(s.Name);
         Host.Engine.Input.Injected.HasPointer = true;

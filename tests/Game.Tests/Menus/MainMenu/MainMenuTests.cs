@@ -34,6 +34,7 @@ public class MainMenuTests
         Assert.Same(panel, kit.Component<MainMenuButtons>().RateusDialogue);
 
         kit.Click(kit.Find("RateUsDialogue/Panel/Rate"));
+        kit.Host.Step(20);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(AdInitializer.StorePageAddress("com.brix.constructionmissions"), Assert.Single(kit.Host.Engine.App.OpenedUrls).OriginalString);
     }
