@@ -212,6 +212,7 @@ public static class LevelSelectionScene
             new Vector2(240, Look.PrimaryHeight));
         next.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.NextButtonPressed));
         EventSystem.SetSelectedObject(next.SceneObject);
+        marker.Play = next;
         var focus = canvas.AddComponent<DialogFocus>();   // the screen takes the keyboard back when its dialogs close
         (focus.Primary, focus.Modal) = (next, false);
         ScreenViews.AnimatePresses(canvas);
@@ -239,6 +240,8 @@ public static class LevelSelectionScene
 
         public SelectionSceneButtons? Screen;
         public Text? Label;
+        /// <summary>Play: Down from every card goes to it, Up from it back to the card picked.</summary>
+        public Selectable? Play;
         private int _shown = -1;
 
         protected override void LateUpdate()
@@ -247,7 +250,14 @@ public static class LevelSelectionScene
             _shown = Screen.sLevelNo;
             var buttons = Screen.LevelButtons;
             for (int i = 0; i < buttons.Length; i++)
+            {
                 buttons[i]?.Find(RingName)?.SetActive(i == _shown);
+                if (buttons[i]?.GetComponent<Selectable>() is { } card)
+                {
+                    card.NavigateDown = Play;
+                    if (i == _shown && Play is not null) Play.NavigateUp = card;
+                }
+            }
             if (Label is not null)
                 Label.Value = "Level " + TextForms.FromInt(_shown + 1) + "  \u00B7  " + MissionName(_shown);
         }
