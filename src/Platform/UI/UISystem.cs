@@ -441,9 +441,10 @@ public sealed class UISystem : IFrameSystem
     /// direction means: its centre lies beyond <paramref name="from"/>'s centre; when the two overlap along the
     /// direction, only straight ahead (their spans across it overlap too). Up and Down move between rows: anything
     /// whose nearest part lies within 45° of the line from the centre counts. Left and Right move along a row: a
-    /// control in the same row (spans overlapping vertically) always beats one outside it, which counts only when its
-    /// centre is within about 14° of the line. The nearest wins: the gap edge to edge along the direction plus twice
-    /// the gap between the spans across it and a quarter of the sideways offset of the centres.
+    /// control in the same row (spans overlapping vertically) always beats one outside it, which counts only when it
+    /// is almost level (the gap between the spans at most half the smaller height), however far away. The nearest
+    /// wins: the gap edge to edge along the direction plus twice the gap between the spans across it and a quarter of
+    /// the sideways offset of the centres.
     /// </summary>
     public static float NavigationScore(Rect from, Rect to, Vector2 dir)
     {
@@ -463,7 +464,8 @@ public sealed class UISystem : IFrameSystem
         float score = MathF.Max(0f, gap) + 2f * sideGap + 0.25f * offset;
         if (vertical) return sideGap <= along ? score : float.MaxValue;
         if (ahead) return score;
-        return offset <= 0.25f * gap ? OutOfRow + score : float.MaxValue;
+        float rowSlack = 0.5f * MathF.Min(from.Height, to.Height);
+        return sideGap <= rowSlack ? OutOfRow + score : float.MaxValue;
     }
 
     /// <summary>Added to the score of a control outside the row of a Left or Right move, so one in the row always wins.</summary>
