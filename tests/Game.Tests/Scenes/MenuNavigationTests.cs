@@ -37,22 +37,26 @@ public sealed class MenuNavigationTests
         ("MainMenuCanvas/Store", "Up", "MainMenuCanvas/DailyReward"),
         ("MainMenuCanvas/Store", "Down", "MainMenuCanvas/Products"));
 
+    // Ten levels in two rows of five, all unlocked.
     public static TheoryData<int, int, string, string, string> LevelSelection() => Table(
-        ("LevelSelectionCanvas/Levels/SimpleButtons/Level1", "Down", "LevelSelectionCanvas/Next"),
-        ("LevelSelectionCanvas/Levels/SimpleButtons/Level2", "Down", "LevelSelectionCanvas/Next"),
-        ("LevelSelectionCanvas/Levels/SimpleButtons/Level6", "Down", "LevelSelectionCanvas/Next"),
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level1", "Down", "LevelSelectionCanvas/Levels/SimpleButtons/Level6"),
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level2", "Down", "LevelSelectionCanvas/Levels/SimpleButtons/Level7"),
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level6", "Down", "LevelSelectionCanvas/Next"),   // not Back under it
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level7", "Down", "LevelSelectionCanvas/Next"),
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level10", "Down", "LevelSelectionCanvas/Next"),
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level7", "Up", "LevelSelectionCanvas/Levels/SimpleButtons/Level2"),
         ("LevelSelectionCanvas/Levels/SimpleButtons/Level2", "Right", "LevelSelectionCanvas/Levels/SimpleButtons/Level3"),
         ("LevelSelectionCanvas/Levels/SimpleButtons/Level2", "Left", "LevelSelectionCanvas/Levels/SimpleButtons/Level1"),
         ("LevelSelectionCanvas/Levels/SimpleButtons/Level1", "Left", "-"),
-        ("LevelSelectionCanvas/Levels/SimpleButtons/Level5", "Up", "LevelSelectionCanvas/Products"),
+        ("LevelSelectionCanvas/Levels/SimpleButtons/Level6", "Left", "-"),
         ("LevelSelectionCanvas/Back", "Right", "LevelSelectionCanvas/Next"),
         ("LevelSelectionCanvas/Next", "Left", "LevelSelectionCanvas/Back"),
-        ("LevelSelectionCanvas/Back", "Up", "LevelSelectionCanvas/Levels/SimpleButtons/Level1"),
+        ("LevelSelectionCanvas/Back", "Up", "LevelSelectionCanvas/Levels/SimpleButtons/Level6"),
         ("LevelSelectionCanvas/Next", "Up", "LevelSelectionCanvas/Levels/SimpleButtons/Level1"),   // the card picked
         ("LevelSelectionCanvas/Products", "Right", "LevelSelectionCanvas/Store"),
         ("LevelSelectionCanvas/Store", "Left", "LevelSelectionCanvas/Products"),
         ("LevelSelectionCanvas/Products", "Left", "-"),
-        ("LevelSelectionCanvas/Products", "Down", "LevelSelectionCanvas/Levels/SimpleButtons/Level5"));
+        ("LevelSelectionCanvas/Products", "Up", "-"));
 
     public static TheoryData<int, int, string, string, string> Store() => Table(
         ("StoreCanvas/Back", "Up", "StoreCanvas/Previous"),
@@ -149,16 +153,18 @@ public sealed class MenuNavigationTests
         Check(kit.Host, p => kit.Find(root + p), path, key, to == "-" ? "-" : to);
     }
 
-    [Fact]
-    public void LevelSelection_UpFromPlay_ReturnsToTheCardPicked_AndDownFromItGoesToPlay()
+    [Theory]
+    [InlineData("Level3", 2)]     // top row: down to the card under it, then Play
+    [InlineData("Level8", 1)]     // bottom row: straight to Play
+    public void LevelSelection_DownReachesPlay_AndUpFromPlayReturnsToTheCardPicked(string card, int downs)
     {
         using var kit = Open("LevelSelection", 1280, 720, null);
-        kit.Click(kit.Find("LevelSelectionCanvas/Levels/SimpleButtons/Level3"));
+        kit.Click(kit.Find("LevelSelectionCanvas/Levels/SimpleButtons/" + card));
         kit.Host.Step(2);
-        kit.Key(Key.Down);
+        for (int i = 0; i < downs; i++) kit.Key(Key.Down);
         Assert.Equal("LevelSelectionCanvas/Next", UISystem.Current.Selected?.Path);
         kit.Key(Key.Up);
-        Assert.Equal("LevelSelectionCanvas/Levels/SimpleButtons/Level3", UISystem.Current.Selected?.Path);
+        Assert.Equal("LevelSelectionCanvas/Levels/SimpleButtons/" + card, UISystem.Current.Selected?.Path);
     }
 
     private static (string? Screen, string Path) Split(string from) =>
@@ -171,7 +177,7 @@ public sealed class MenuNavigationTests
             // A player with money: every price the product screen shows can be pressed.
             Prefs.SetInt("TotalCoins", 100000);
             Prefs.SetInt("TotalDiamonds", 1000);
-            Prefs.SetInt("UnlockedLevelsCount", 6);
+            Prefs.SetInt("UnlockedLevelsCount", 10);
         });
         switch (screen)
         {
