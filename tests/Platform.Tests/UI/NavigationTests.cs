@@ -102,6 +102,24 @@ public sealed class NavigationTests
         Assert.Equal("Back", kit.UI.Selected?.Name);
     }
 
+    [Theory]
+    [InlineData("Down", "Top")]
+    [InlineData("Up", "Bottom")]
+    [InlineData("Right", "Left")]
+    [InlineData("Left", "Right")]
+    public void WithNothingSelected_AnArrowEntersFromTheEdgeBehindIt(string key, string expected)
+    {
+        using var kit = new UiKit();
+        kit.Button("Top", new Vector2(640, 600));
+        kit.Button("Bottom", new Vector2(640, 100));
+        kit.Button("Left", new Vector2(200, 360));
+        kit.Button("Right", new Vector2(1080, 360));
+        kit.Host.Step();
+        Assert.Null(kit.UI.Selected);
+        kit.Key(key switch { "Up" => Key.Up, "Down" => Key.Down, "Left" => Key.Left, _ => Key.Right });
+        Assert.Equal(expected, kit.UI.Selected?.Name);
+    }
+
     [Fact]
     public void Score_IsSymmetricForMirroredLayouts()
     {
