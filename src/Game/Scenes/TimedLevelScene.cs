@@ -212,13 +212,18 @@ public static class TimedLevelScene
     private sealed record TimedHud(Timer Timer, SceneObject Driving, SceneObject Warning, SceneObject BlackOut, Button Door,
         SceneObject Left, SceneObject Right);
 
+    // Top left under the banner strip: the countdown panel; below it, centred, the hurry warning, then the turn arrows;
+    // the hit warning under the screen's centre, clear of the door button and the driving panel.
+    private static readonly Vector2 ObjectivePanelSize = new(460, 160);
+    private const float HurryTop = GameplayHud.BannerBand + 160f + 12f;
+
     private static TimedHud Hud(SceneObject canvas, GameplayScreensHandler screens, GameManager manager)
     {
         var root = Look.Element(canvas, "TimedHud", Centre, Centre, Vector2.Zero, Vector2.Zero);
         root.RectTransform!.Stretch();
 
         // Top left: the level, the countdown, the hits, and the line saying what to do now.
-        var panel = Look.Panel(root, "Objective", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.SafeMargin), new Vector2(460, 160)).SceneObject;
+        var panel = Look.Panel(root, "Objective", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -GameplayHud.BannerBand), ObjectivePanelSize).SceneObject;
         var title = Look.Label(panel, "LevelTitle", "Level 7", Look.Heading, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(20, -10), new Vector2(200, 42));
         panel.AddComponent<LevelNumberLabel>().Label = title;
@@ -228,7 +233,7 @@ public static class TimedLevelScene
         Look.Place(hits.SceneObject, TopLeft, TopLeft, new Vector2(20, -58), new Vector2(200, 32));
         panel.AddComponent<HitCounter>().Label = hits;
 
-        var hurry = Look.Element(root, "HurryText", Top, Top, new Vector2(0, -Look.SafeMargin - 190), new Vector2(360, 64));
+        var hurry = Look.Element(root, "HurryText", Top, Top, new Vector2(0, -HurryTop), new Vector2(360, 64));
         Look.Rounded(hurry, 14, Color.FromHex("#C0392BE6")).RaycastTarget = false;
         Look.FillLabel(hurry, "Hurry up! 10 seconds left", Look.ButtonText, Look.White);
         hurry.AddComponent<ScaleUpDown>();
@@ -242,12 +247,12 @@ public static class TimedLevelScene
         var left = Hint(root, "TurnLeft", "\u25C0  Turn left", -170);
         var right = Hint(root, "TurnRight", "Turn right  \u25B6", 170);
 
-        var warning = Look.Element(root, "WarningBox", Centre, Centre, new Vector2(0, 80), new Vector2(520, 96));
+        var warning = Look.Element(root, "WarningBox", Centre, Centre, new Vector2(0, -90), new Vector2(480, 96));
         Look.Rounded(warning, 16, Color.FromHex("#2B3138F2"), border: 0).RaycastTarget = false;
         var wt = Look.Label(warning, "Title", "Careful! You hit a car", Look.ButtonText, Color.FromHex("#FF8A65"), TextAnchor.MiddleCenter, bold: true);
-        Look.Place(wt.SceneObject, Top, Top, new Vector2(0, -10), new Vector2(500, 40));
+        Look.Place(wt.SceneObject, Top, Top, new Vector2(0, -10), new Vector2(460, 40));
         var wl = Look.Label(warning, "Text", "The third hit fails the level.", Look.Body, Look.White, TextAnchor.MiddleCenter);
-        Look.Place(wl.SceneObject, Top, Top, new Vector2(0, -52), new Vector2(500, 32));
+        Look.Place(wl.SceneObject, Top, Top, new Vector2(0, -52), new Vector2(460, 32));
         warning.SetActive(false);
 
         // The driving panel (throttle, brake, steering); W A S D and the pad drive too.
@@ -278,7 +283,7 @@ public static class TimedLevelScene
 
     private static SceneObject Hint(SceneObject parent, string name, string text, float x)
     {
-        var o = Look.Element(parent, name, Top, Top, new Vector2(x, -Look.SafeMargin - 110), new Vector2(240, 60));
+        var o = Look.Element(parent, name, Top, Top, new Vector2(x, -(HurryTop + 64f + 12f)), new Vector2(240, 60));
         Look.Rounded(o, 14, Look.Slate).RaycastTarget = false;
         Look.FillLabel(o, text, Look.ButtonText, Look.Yellow);
         o.SetActive(false);
