@@ -381,7 +381,9 @@ public sealed class UISystem : IFrameSystem
         }
         var from = sel?.GetComponent<Selectable>();
         var next = FindNeighbour(from, dir);
-        if (next is not null) SetSelected(next.SceneObject);
+        if (next is null) return;
+        if (next.GetComponentInParent<ScrollRect>() is { } scroll) scroll.ScrollIntoView((RectTransform)next.Transform);
+        SetSelected(next.SceneObject);
     }
 
     /// <summary>
@@ -406,6 +408,21 @@ public sealed class UISystem : IFrameSystem
     public bool IsNavigationTarget(Selectable s) => IsReachable(s) && (NavigationScope?.Invoke(s) ?? true);
 
     /// <summary>
+    /// A control of a scroll view's content that is out of its view (clipped) but would be a navigation target
+    /// scrolled into it: the view itself is not covered. The arrow keys may move there, and the view scrolls to it.
+    /// </summary>
+    public bool IsScrolledOut(Selectable s)
+    {
+        if (!s.IsActiveAndEnabled || !s.IsInteractable() || !s.Navigable) return false;
+        if (s.GetComponentInParent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll) return false;
+        if (!s.Transform.IsChildOf(content) || (s.TargetGraphic is { } g && AlphaOf(g) < 0.02f)) return false;
+        var view = scroll.ViewRect.CanvasRect;
+        if (view.Contains(s.CanvasCenter)) return false;     // in view: reachable or not as it stands
+        var top = Raycast(view.Center);
+        return top is not null && top.SceneObject.Transform.IsChildOf(scroll.Transform) && (NavigationScope?.Invoke(s) ?? true);
+    }
+
+    /// <summary>
     /// The control the arrow <paramref name="dir"/> moves to from <paramref name="from"/> (null: from the screen's edge
     /// behind the direction). An explicit neighbour of <paramref name="from"/> wins when it may be reached; otherwise
     /// the navigation target nearest by <see cref="NavigationScore"/>. None in that direction: the selection stays.
@@ -428,7 +445,7 @@ public sealed class UISystem : IFrameSystem
         float bestScore = float.MaxValue;
         foreach (var s in _selectables)
         {
-            if (s == from || !IsNavigationTarget(s)) continue;
+            if (s == from || !(IsNavigationTarget(s) || IsScrolledOut(s))) continue;
             float score = NavigationScore(src, ((RectTransform)s.Transform).CanvasRect, dir);
             if (score < bestScore) { bestScore = score; best = s; }
         }

@@ -167,6 +167,31 @@ public sealed class MenuNavigationTests
         Assert.Equal("LevelSelectionCanvas/Levels/SimpleButtons/" + card, UISystem.Current.Selected?.Path);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void LevelSelection_ScrollingLayout_RightWalksEveryCard_ScrollingEachIntoView_AndDownIsPlay(int w, int h)
+    {
+        using var kit = new MainMenuKit("LevelSelection", MainMenuKit.Settings(10, layoutIndex: 1), size: new Vector2(w, h),
+            beforeStart: () => Prefs.SetInt("UnlockedLevelsCount", 10));
+        kit.Host.Step(30);
+        var ui = UISystem.Current;
+        var view = kit.Find("LevelSelectionCanvas/Levels/ScrollView/Viewport").RectTransform!;
+        ui.SetSelected(kit.Find("LevelSelectionCanvas/Levels/ScrollView/Viewport/ScrollableButtons/Level1"));
+        for (int i = 2; i <= 10; i++)
+        {
+            kit.Key(Key.Right);
+            Assert.Equal($"Level{i}", ui.Selected?.Name);
+            var r = ui.Selected!.RectTransform!.CanvasRect;
+            var v = view.CanvasRect;
+            Assert.True(r.XMin >= v.XMin - 0.5f && r.XMax <= v.XMax + 0.5f, $"Level{i} at {r} is outside the view {v}");
+        }
+        kit.Key(Key.Right);
+        Assert.Equal("Level10", ui.Selected?.Name);
+        kit.Key(Key.Down);
+        Assert.Equal("LevelSelectionCanvas/Next", ui.Selected?.Path);
+    }
+
     private static (string? Screen, string Path) Split(string from) =>
         from.Contains(':') ? (from[..from.IndexOf(':')], from[(from.IndexOf(':') + 1)..]) : (null, from);
 

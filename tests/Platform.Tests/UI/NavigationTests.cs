@@ -121,6 +121,56 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void ScrollView_ArrowsReachButtonsScrolledOutOfSight_AndScrollThemIntoView()
+    {
+        using var kit = new UiKit();
+        // A 400×300 view over a vertical list of ten 70-pixel buttons every 80 pixels; three and a half show.
+        var root = kit.Box("List", new Vector2(640, 360), new Vector2(400, 300));
+        var scroll = root.AddComponent<ScrollRect>();
+        var viewport = SceneObject.CreateUI("Viewport", root);
+        viewport.RectTransform!.Stretch();
+        viewport.AddComponent<RectClip>();
+        var content = SceneObject.CreateUI("Content", viewport).RectTransform!;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 800);
+        var buttons = new List<Button>();
+        for (int i = 0; i < 10; i++)
+        {
+            var b = SceneObject.CreateUI("Item" + i, content.SceneObject);
+            var rt = b.RectTransform!;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(0, -40 - 80 * i);
+            rt.SizeDelta = new Vector2(300, 70);
+            b.AddComponent<Image>();
+            buttons.Add(b.AddComponent<Button>());
+        }
+        scroll.Content = content;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = false;
+        var outside = kit.Button("Outside", new Vector2(640, 100));
+        kit.Host.Step();
+        var view = new Rect(440, 210, 400, 300);
+
+        buttons[0].Select();
+        for (int i = 1; i < 10; i++)
+        {
+            kit.Key(Key.Down);
+            Assert.Same(buttons[i].SceneObject, kit.UI.Selected);
+            var r = ((RectTransform)buttons[i].Transform).CanvasRect;
+            Assert.True(r.YMin >= view.YMin - 0.5f && r.YMax <= view.YMax + 0.5f, $"item {i} is out of view at {r}");
+        }
+        kit.Key(Key.Down);                                     // past the list's end: the control under the view
+        Assert.Same(outside.SceneObject, kit.UI.Selected);
+        kit.Key(Key.Up);                                       // back into the list at the item nearest, in view
+        Assert.Same(buttons[9].SceneObject, kit.UI.Selected);
+        for (int i = 8; i >= 0; i--) kit.Key(Key.Up);
+        Assert.Same(buttons[0].SceneObject, kit.UI.Selected);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);       // scrolled back to the top, not past it
+    }
+
+    [Fact]
     public void Score_IsSymmetricForMirroredLayouts()
     {
         var a = new Rect(100, 100, 50, 50);
