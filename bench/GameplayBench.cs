@@ -218,6 +218,9 @@ public static class GameplayBench
             Console.WriteLine($"{p}-draw-frame-game-off: {without:F2} ms");
             Console.WriteLine($"{p}-draw-ratio: {asIs / without:F2} x");
             Console.WriteLine($"{p}-game-components: {game.Count} components");
+            var stats = host.Renderer.Stats;
+            Console.WriteLine($"{p}-draw-shadow-map: {stats.ShadowMapSize} px");
+            Console.WriteLine($"{p}-draw-shadow-casters: {stats.ShadowCasters} objects");
         }
         finally
         {
