@@ -201,14 +201,14 @@ public static class LevelSelectionScene
     private static void BuildBottomBar(SceneObject canvas, SelectionSceneButtons screen, LevelPickMarker marker)
     {
         var back = Look.SecondaryButton(canvas, "Back", "Back", Vector2.Zero, Vector2.Zero, new Vector2(Look.SafeMargin, Look.SafeMargin),
-            new Vector2(200, Look.PrimaryHeight), "Esc");
+            new Vector2(200, Look.PrimaryHeight), "{Back}");
         back.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.BackButtonPress));
 
         var info = Look.Panel(canvas, "Selection", Bottom, Bottom, new Vector2(0, Look.SafeMargin), new Vector2(560, Look.PrimaryHeight)).SceneObject;
         var label = Look.Label(info, "SelectedLevel", "", Look.ButtonText, Look.White, TextAnchor.MiddleCenter, bold: true);
         Look.Place(label.SceneObject, Top, Top, new Vector2(0, -6), new Vector2(540, 32));
         marker.Label = label;
-        var hint = Look.Label(info, "KeysHint", "Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted, TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(info, "KeysHint", Look.MenuKeysTemplate);
         Look.Place(hint.SceneObject, Bottom, Bottom, new Vector2(0, 6), new Vector2(540, 20));
 
         var next = Look.PrimaryButton(canvas, "Next", "Play", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Look.SafeMargin, Look.SafeMargin),

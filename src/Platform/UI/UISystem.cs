@@ -360,15 +360,18 @@ public sealed class UISystem : IFrameSystem
         var input = _engine.Input;
         var sel = Selected;
         if (sel is not null && !sel.ActiveInHierarchy) { SetSelected(null); sel = null; }
-        if (input.GetKeyDown(Key.Enter) && sel is not null)
+        if (!input.AnyKeyDown && !input.AnyGamepadButtonDown) return;
+        // The menu actions of the bindings: arrows and Enter, pad D-pad and A, or what the player bound.
+        var map = InputActionMap.Of(_engine);
+        if (map.MenuActionDown("Submit", Key.Enter) && sel is not null)
         {
             ExecuteEvents.Execute<ISubmitHandler>(sel, static h => h.OnSubmit());
             return;
         }
-        Vector2 dir = input.GetKeyDown(Key.Up) ? Vector2.UnitY
-            : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
-            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX
-            : input.GetKeyDown(Key.Right) ? Vector2.UnitX
+        Vector2 dir = map.MenuActionDown("MenuUp", Key.Up) ? Vector2.UnitY
+            : map.MenuActionDown("MenuDown", Key.Down) ? -Vector2.UnitY
+            : map.MenuActionDown("MenuLeft", Key.Left) ? -Vector2.UnitX
+            : map.MenuActionDown("MenuRight", Key.Right) ? Vector2.UnitX
             : Vector2.Zero;
         if (dir == Vector2.Zero) return;
         if (sel is not null)
