@@ -463,8 +463,8 @@ public sealed class UISystem : IFrameSystem
     /// whose nearest part lies within 45° of the line from the centre counts. Left and Right move along a row: a
     /// control in the same row (spans overlapping vertically) always beats one outside it, which counts only when it
     /// is almost level (the gap between the spans at most half the smaller height), however far away. The nearest
-    /// wins: the gap edge to edge along the direction plus twice the gap between the spans across it and a quarter of
-    /// the sideways offset of the centres.
+    /// wins: the gap edge to edge along the direction (three times it for Up and Down, so the next row comes first)
+    /// plus twice the gap between the spans across it and a quarter of the sideways offset of the centres.
     /// </summary>
     public static float NavigationScore(Rect from, Rect to, Vector2 dir)
     {
@@ -482,7 +482,8 @@ public sealed class UISystem : IFrameSystem
         bool ahead = sideGap <= 0f;
         if (gap < 0f && !ahead) return float.MaxValue;
         float score = MathF.Max(0f, gap) + 2f * sideGap + 0.25f * offset;
-        if (vertical) return sideGap <= along ? score : float.MaxValue;
+        // Between rows the next row down counts first: a control in it beats one straight below but further away.
+        if (vertical) return sideGap <= along ? score + 2f * MathF.Max(0f, gap) : float.MaxValue;
         if (ahead) return score;
         float rowSlack = 0.5f * MathF.Min(from.Height, to.Height);
         return sideGap <= rowSlack ? OutOfRow + score : float.MaxValue;

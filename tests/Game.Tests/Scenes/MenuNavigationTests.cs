@@ -84,7 +84,10 @@ public sealed class MenuNavigationTests
         ("SettingsCanvas/SettingsPanel/Panel/Sound0/Face", "Down", "SettingsCanvas/SettingsPanel/Panel/Quality0/Face"),
         ("SettingsCanvas/SettingsPanel/Panel/EffectsVolume", "Down", "SettingsCanvas/SettingsPanel/Panel/Back"),
         ("SettingsCanvas/SettingsPanel/Panel/Back", "Up", "SettingsCanvas/SettingsPanel/Panel/EffectsVolume"),
-        ("SettingsCanvas/SettingsPanel/Panel/Back", "Left", "-"),
+        ("SettingsCanvas/SettingsPanel/Panel/Back", "Left", "SettingsCanvas/SettingsPanel/Panel/Controls"),
+        ("SettingsCanvas/SettingsPanel/Panel/Controls", "Right", "SettingsCanvas/SettingsPanel/Panel/Back"),
+        ("SettingsCanvas/SettingsPanel/Panel/Controls", "Up", "SettingsCanvas/SettingsPanel/Panel/EffectsVolume"),
+        ("SettingsCanvas/SettingsPanel/Panel/Controls", "Left", "-"),
         ("SettingsCanvas/SettingsPanel/Panel/Back", "Right", "-"));
 
     public static TheoryData<int, int, string, string, string> Dialogs() => Table(

@@ -25,6 +25,7 @@ public sealed class NavigationTests
         // Up and Down move between rows: the next row wins over one further down, even off to the side.
         { "S:292,274,165,56 Slider:520,224,468,28 Lower:520,164,468,28 Back:512,68,256,64", "Down", "Slider", "the next row down" },
         { "S:48,172,344,52 Link:144,36,146,40 Far:900,36,146,40", "Down", "Link", "straight below beats the same row further aside" },
+        { "S:292,274,165,56 Slider:520,224,468,28 Button:376,68,256,64", "Down", "Slider", "the next row beats a control straight below further on" },
         // A control overlapping along the direction counts only straight ahead.
         { "S:512,68,256,64 Slider:520,164,468,28", "Right", "-", "above and overlapping is not to the right" },
         { "S:646,374,342,56 Tab:764,474,224,56", "Right", "-", "a tab above that reaches further right is not to the right" },
