@@ -78,10 +78,11 @@ public sealed class StoreWindowTests : IDisposable
         Assert.True(Colours(shot) > 200, $"only {Colours(shot)} colours");
         Assert.True(IsSlate(shot.At(300, 250)), $"no first cell: {shot.At(300, 250)}");
         Assert.True(IsSlate(shot.At(1100, 480)), $"no last cell: {shot.At(1100, 480)}");
+        // The grid sits between the title and the bottom bar, scaled to 0.94 on a 720-high screen.
         // The diamond icon of the last cell and the red ring of the no-ads icon.
-        Assert.True(Count(shot, 868, 400, 944, 476, p => p.r < 120 && p.g > 180 && p.b > 200) > 500, "no diamond icon");
-        Assert.True(Count(shot, 80, 154, 160, 234, p => p.r > 200 && p.g < 110 && p.b < 90) > 300, "no no-ads icon");
-        Assert.True(IsYellow(shot.At(624, 298)), $"the coin price of All Levels is not a yellow button: {shot.At(624, 298)}");
+        Assert.True(Count(shot, 852, 426, 926, 497, p => p.r < 120 && p.g > 180 && p.b > 200) > 500, "no diamond icon");
+        Assert.True(Count(shot, 115, 197, 187, 268, p => p.r > 200 && p.g < 110 && p.b < 90) > 300, "no no-ads icon");
+        Assert.True(IsYellow(shot.At(600, 350)), $"the coin price of All Levels is not a yellow button: {shot.At(600, 350)}");
     }
 
     private static bool IsYellow((int r, int g, int b) p) => p.r > 200 && p.g > 150 && p.b < 70;

@@ -215,6 +215,7 @@ public static class LevelSelectionScene
             new Vector2(240, Look.PrimaryHeight));
         next.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.NextButtonPressed));
         EventSystem.SetSelectedObject(next.SceneObject);
+        marker.Play = next;
         var focus = canvas.AddComponent<DialogFocus>();   // the screen takes the keyboard back when its dialogs close
         (focus.Primary, focus.Modal) = (next, false);
         ScreenViews.AnimatePresses(canvas);
@@ -242,17 +243,39 @@ public static class LevelSelectionScene
 
         public SelectionSceneButtons? Screen;
         public Text? Label;
+        /// <summary>Play: Down from a card of the bottom row goes to it, Up from it back to the card picked.</summary>
+        public Selectable? Play;
         private int _shown = -1;
 
         protected override void LateUpdate()
         {
-            if (Screen is null || Screen.LevelButtons.Length == 0 || Screen.sLevelNo == _shown) return;
-            _shown = Screen.sLevelNo;
+            if (Screen is null || Screen.LevelButtons.Length == 0) return;
             var buttons = Screen.LevelButtons;
+            LinkToPlay(buttons);
+            if (Screen.sLevelNo == _shown) return;
+            _shown = Screen.sLevelNo;
             for (int i = 0; i < buttons.Length; i++)
+            {
                 buttons[i]?.Find(RingName)?.SetActive(i == _shown);
+                if (i == _shown && Play is not null && buttons[i]?.GetComponent<Selectable>() is { } card) Play.NavigateUp = card;
+            }
             if (Label is not null)
                 Label.Value = "Level " + TextForms.FromInt(_shown + 1) + "  \u00B7  " + MissionName(_shown);
+        }
+
+        /// <summary>
+        /// Down from the bottom row of cards is Play (the level's own action) rather than whatever sits under the card
+        /// (Back under the first ones); the rows above go down to the next row as usual. Kept per frame: the grid
+        /// re-lays out with the window.
+        /// </summary>
+        private void LinkToPlay(SceneObject?[] buttons)
+        {
+            float lowest = float.MaxValue;
+            foreach (var b in buttons)
+                if (b is { ActiveInHierarchy: true, RectTransform: { } rt }) lowest = MathF.Min(lowest, rt.CanvasRect.YMin);
+            foreach (var b in buttons)
+                if (b?.GetComponent<Selectable>() is { } card && b.RectTransform is { } rt)
+                    card.NavigateDown = rt.CanvasRect.YMin <= lowest + 1f ? Play : null;
         }
     }
 }

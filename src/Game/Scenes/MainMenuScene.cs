@@ -38,6 +38,9 @@ public static class MainMenuScene
         Balances(canvas);
         SaveNotice(canvas);
         BuildLinks(canvas, buttons);
+        // The links bar sits under the menu: Up from any link goes back to the menu's last item.
+        var lastItem = canvas.Find("Menu/Settings")!.GetComponent<Button>()!;
+        foreach (var link in canvas.Find("Links")!.GetComponentsInChildren<Button>()) link.NavigateUp = lastItem;
         BuildDevCorner(canvas, handler);
         DailyRewardDialog.AddToMainMenu(canvas, buttons);
         StoreButtons(canvas, buttons, nameof(MainMenuButtons.StoreButtonPressed), nameof(MainMenuButtons.ProductsPurchaseButtonPressed),

@@ -14,6 +14,8 @@ public static class ProductPurchaseScene
     public const string Name = "ProductPurchase";
     public const string CanvasName = "ProductsCanvas";
     public const float CellWidth = 376f, CellHeight = 228f, Gap = 16f;
+    /// <summary>Reference pixels kept free above the grid (banner strip, title and its stripe) and below it (the bottom bar).</summary>
+    public const float GridTop = Look.BelowBanner + 88f, GridBottom = 100f;
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0), BottomLeft = Vector2.Zero, BottomRight = new(1, 0);
@@ -46,14 +48,15 @@ public static class ProductPurchaseScene
 
         int columns = 3, rows = Math.Max(1, (offered.Length + columns - 1) / columns);
         var gridSize = new Vector2(columns * CellWidth + (columns - 1) * Gap, rows * CellHeight + (rows - 1) * Gap);
-        var grid = Look.Element(canvas, "Grid", Centre, Centre, Vector2.Zero, gridSize);
+        // Centred in the room between the title (176 from the top) and the bottom bar (100 from the bottom).
+        var grid = Look.Element(canvas, "Grid", Centre, Centre, new Vector2(0, -(GridTop - GridBottom) / 2f), gridSize);
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(CellWidth, CellHeight);
         layout.Spacing = new Vector2(Gap, Gap);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = columns;
         layout.ChildAlignment = TextAnchor.UpperLeft;
-        grid.AddComponent<FitToScreen>().ReservedHeight = 2 * 118f;   // the title above, the bottom bar below
+        grid.AddComponent<FitToScreen>().ReservedHeight = GridTop + GridBottom;   // the title above, the bottom bar below
         handler.ProducUIParent = grid;
         handler.ProductUICell = Cell;
 

@@ -92,6 +92,11 @@ public sealed class MenuLayoutTests
             if (c.Rect.XMin < -0.5f || c.Rect.YMin < -0.5f || c.Rect.XMax > canvas.Width + 0.5f || c.Rect.YMax > canvas.Height + 0.5f)
                 problems.Add($"{c.Name} is cut off by the screen edge ({c.Rect.XMin:0}..{c.Rect.XMax:0} × {c.Rect.YMin:0}..{c.Rect.YMax:0} in {canvas.Width:0}×{canvas.Height:0})");
         }
+        // A screen's title stays readable: no other text or control lies across it (boxes may touch by a few pixels).
+        foreach (var title in texts.Where(t => t.SceneObject.Name == "Title" && t.Transform.Parent?.Parent is null))
+            foreach (var c in texts.Where(t => t != title).Select(t => (Rect: Shown(t), Name: "text " + t.SceneObject.Path, Obj: t.SceneObject))
+                         .Concat(controls.Select(s => (Rect: ((RectTransform)s.Transform).CanvasRect, Name: "control " + s.SceneObject.Path, Obj: s.SceneObject))))
+                if (Overlaps(Inset(Shown(title), 4f), c.Rect)) problems.Add($"{c.Name} lies across the title {title.SceneObject.Path}");
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
             {
@@ -107,6 +112,8 @@ public sealed class MenuLayoutTests
 
     private static bool Overlaps(Rect a, Rect b) =>
         a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
+
+    private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2 * by), MathF.Max(0f, r.Height - 2 * by));
 
     private static bool Under(Component c, string rootName) => c.Transform.Root.SceneObject.Name == rootName;
 
