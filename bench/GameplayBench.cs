@@ -10,14 +10,16 @@ using Platform.UI;
 namespace Bench;
 
 /// <summary>
-/// The real "Gameplay" scene, level by level (0–5). Headless: a scripted minute of play at 60 frames/s through the
+/// The real "Gameplay" scene, level by level (0–9; the timed levels 6–9 with their objective closed first). Headless: a scripted minute of play at 60 frames/s through the
 /// input pipeline, each host.Frame() timed (median, worst, bytes allocated per frame). Window (needs a display):
 /// the drawn frame as it is against the same scene with the game's own components switched off, alternating rounds.
 /// See docs/bench.md.
 /// </summary>
 public static class GameplayBench
 {
-    public const int Levels = 6;
+    public const int Levels = Game.Scenes.Levels.GameLevels.Count;
+    /// <summary>Countdown units a timed level is given once its objective is closed: two minutes, so the measured minute is all play.</summary>
+    private const float BenchCountdown = 120f * 60f;
     private const int FramesPerSecond = 60;
     private const int WarmupFrames = 5 * FramesPerSecond;
     private const int PlayFrames = 60 * FramesPerSecond;
@@ -53,6 +55,7 @@ public static class GameplayBench
         var player = new ScriptedPlayer(host.Engine);
         for (int f = 0; f < WarmupFrames; f++)
         {
+            if (f == 1) CloseObjective(host.Engine);
             if (f == 2 || f == WarmupFrames - 1) player.FindVehicles(); // after Start, and once more before measuring
             player.Drive();
             host.Frame();
@@ -93,6 +96,14 @@ public static class GameplayBench
         Prefs.SetInt("InformationVersion1", 1);
         Prefs.SetInt("SelectedLevel", level);
         engine.LoadSceneNow(GameplayScene.Name);
+    }
+
+    /// <summary>A timed level (after its first frame): closes the objective and gives the countdown two minutes.</summary>
+    private static void CloseObjective(Engine engine)
+    {
+        if (engine.FindFirstOfType<GameManager>() is not { } manager) return;
+        manager.CloseObjective();
+        if (manager.timer is { } timer) timer.StartTimer(BenchCountdown);
     }
 
     private static long ErrorCount(CaptureLogSink log) => log.Texts(LogLevel.Error).LongCount();
@@ -180,6 +191,7 @@ public static class GameplayBench
             var player = new ScriptedPlayer(host.Engine);
             for (int f = 0; f < WindowWarmupFrames; f++)
             {
+                if (f == 1) CloseObjective(host.Engine);
                 if (f == 2 || f == WindowWarmupFrames - 1) player.FindVehicles();
                 Uncap(host.Engine);
                 player.Drive();
@@ -206,6 +218,9 @@ public static class GameplayBench
             Console.WriteLine($"{p}-draw-frame-game-off: {without:F2} ms");
             Console.WriteLine($"{p}-draw-ratio: {asIs / without:F2} x");
             Console.WriteLine($"{p}-game-components: {game.Count} components");
+            var stats = host.Renderer.Stats;
+            Console.WriteLine($"{p}-draw-shadow-map: {stats.ShadowMapSize} px");
+            Console.WriteLine($"{p}-draw-shadow-casters: {stats.ShadowCasters} objects");
         }
         finally
         {

@@ -18,7 +18,8 @@ namespace Bench;
 /// Cost of a drawn frame: the window host showing 1,000 lit boxes and 200 UI widgets (100 sliced rounded panels,
 /// 100 one-line labels of 12 characters at 18 px), against a plain raylib loop drawing the same boxes (one DrawMesh each,
 /// raylib's default shader), rounded rectangles and texts in the same window. Alternating rounds in one run,
-/// medians. Needs a display (run it under Xvfb); without one it says so and returns.
+/// medians. Our side runs twice per round, with the sun's shadows on (the default quality level's map) and off, so
+/// the shadows' cost is read side by side. Needs a display (run it under Xvfb); without one it says so and returns.
 /// </summary>
 public static class RenderBench
 {
@@ -36,6 +37,9 @@ public static class RenderBench
     private static readonly Color PanelColor = Color.FromHex("#2B3A4A");
     private static readonly Color ClearColor = Color.FromHex("#DCE9F2");
     private static readonly Vector3 Eye = new(0, 18, -12), LookTarget = new(0, 0, 22);
+
+    /// <summary>The scene's sun, switched between the two sides of ours.</summary>
+    private static DirectionalLight? _sun;
 
     public static void Run()
     {
@@ -77,12 +81,23 @@ public static class RenderBench
         bare.Frames(WarmupFrames);
 
         var oursTimes = new List<double>();
+        var noShadowTimes = new List<double>();
         var bareTimes = new List<double>();
         var uiTimes = new List<double>(Rounds * FramesPerRound);
         var stats = host.Renderer.Stats;
         var sw = new Stopwatch();
+        int shadowMap = 0, casters = 0, shadowDraws = 0;
         for (int round = 0; round < Rounds; round++)
         {
+            _sun!.Shadows = LightShadows.None;
+            host.Frame();
+            sw.Restart();
+            for (int f = 0; f < FramesPerRound; f++) host.Frame();
+            sw.Stop();
+            noShadowTimes.Add(sw.Elapsed.TotalMilliseconds / FramesPerRound);
+            _sun.Shadows = LightShadows.Soft;
+            host.Frame();
+
             sw.Restart();
             for (int f = 0; f < FramesPerRound; f++)
             {
@@ -91,6 +106,7 @@ public static class RenderBench
             }
             sw.Stop();
             oursTimes.Add(sw.Elapsed.TotalMilliseconds / FramesPerRound);
+            (shadowMap, casters, shadowDraws) = (stats.ShadowMapSize, stats.ShadowCasters, stats.ShadowDraws);
 
             sw.Restart();
             bare.Frames(FramesPerRound);
@@ -103,10 +119,17 @@ public static class RenderBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         int meshDraws = stats.MeshDraws + stats.InstancedDraws;
-        double ours = Median(oursTimes), plain = Median(bareTimes);
+        double ours = Median(oursTimes), plain = Median(bareTimes), noShadows = Median(noShadowTimes);
         Console.WriteLine($"render-ours-frame: {ours:F2} ms");
+        Console.WriteLine($"render-ours-no-shadows-frame: {noShadows:F2} ms");
         Console.WriteLine($"render-bare-frame: {plain:F2} ms");
         Console.WriteLine($"render-frame-ratio: {ours / plain:F2} x");
+        Console.WriteLine($"render-no-shadows-frame-ratio: {noShadows / plain:F2} x");
+        Console.WriteLine($"render-shadows-cost: {ours - noShadows:F2} ms");
+        Console.WriteLine($"render-shadows-on-over-off-ratio: {ours / noShadows:F2} x");
+        Console.WriteLine($"render-shadow-map: {shadowMap} px");
+        Console.WriteLine($"render-shadow-casters: {casters} boxes");
+        Console.WriteLine($"render-shadow-draw-calls: {shadowDraws} calls");
         Console.WriteLine($"render-ours-allocated-per-frame: {allocated / (double)AllocFrames:F1} bytes");
         Console.WriteLine($"render-ours-draw-calls: {meshDraws + stats.UiDrawCalls} calls");
         Console.WriteLine($"render-ours-mesh-draw-calls: {meshDraws} calls");
@@ -149,7 +172,7 @@ public static class RenderBench
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>();
+        _sun = sun.AddComponent<DirectionalLight>();
 
         var materials = new Material[Palette.Length];
         for (int c = 0; c < Palette.Length; c++) materials[c] = new Material(Palette[c], "Box" + c);

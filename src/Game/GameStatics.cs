@@ -25,6 +25,7 @@ public static class GameStatics
         ControlVehicleCharacter.ResetStatics();
         TruckBackHandler.ResetStatics();
         TrafficCarHit.ResetStatics();
+        GameManager.ResetStatics();
         BrushRotator.ResetStatics();
         Game.Scenes.DialogFocus.ResetStatics();
         Settings.ResetStatics();

@@ -25,11 +25,17 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Unused textures and targets are looked for every this many frames.</summary>
     private const int HousekeepingEveryFrames = 120;
+    /// <summary>Emptied draw groups kept for reuse.</summary>
+    private const int MaxSpareGroups = 64;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly Mesh[] _meshes;
     private int _meshSides, _meshSplits;
-    private readonly LitShader _single, _instanced;
+    /// <summary>The lit shader per variant (bit 1 shadows, bit 2 ground detail), one object per draw and instanced.</summary>
+    private readonly LitShader[] _single = new LitShader[4], _instanced = new LitShader[4];
+    private bool _shadowsOn;
+    private readonly DepthShader _depth;
+    private readonly ShadowPass _shadows;
     private readonly SkyShader _sky;
     private readonly SpriteShader _spriteShader;
     private readonly TextRenderer _text;
@@ -38,7 +44,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly UiRenderer _ui;
 
     // Per-frame and per-camera scratch, reused every frame.
-    private readonly Dictionary<DrawKey, List<Matrix4x4>> _groups = new();
+    private readonly Dictionary<DrawKey, DrawGroup> _groups = new();
+    private readonly Stack<DrawGroup> _spareGroups = new();
+    private readonly List<DrawKey> _staleGroups = new();
     private readonly List<DrawKey> _groupOrder = new();
     private readonly List<TransparentItem> _transparent = new();
     private readonly List<SpriteQuad> _spriteQuads = new();
@@ -66,8 +74,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(string fontDirectory)
     {
         _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-        _single = new LitShader(ShaderSources.LitVertex, instanced: false);
-        _instanced = new LitShader(ShaderSources.LitInstancedVertex, instanced: true);
+        for (int v = 0; v < _single.Length; v++)
+        {
+            _single[v] = new LitShader(ShaderSources.LitVertex, instanced: false, v);
+            _instanced[v] = new LitShader(ShaderSources.LitInstancedVertex, instanced: true, v);
+        }
+        _depth = new DepthShader();
+        _shadows = new ShadowPass(_meshes.Length);
         _sky = new SkyShader();
         _spriteShader = new SpriteShader();
         _text = new TextRenderer(fontDirectory);
@@ -96,8 +109,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             ApplyAntiAliasing(registry.AntiAliasing);
             SortCameras(registry);
-            DrawTargetCameras(registry, quality);
             int fbWidth = GetRenderWidth(), fbHeight = GetRenderHeight();
+            DrawShadowMap(registry, quality, fbWidth, fbHeight);
+            DrawTargetCameras(registry, quality);
             int winWidth = GetScreenWidth(), winHeight = GetScreenHeight();
             DrawScreenCameras(registry, quality, fbWidth, fbHeight, winWidth, winHeight);
             DrawUi(engine, winWidth, winHeight, fbWidth, fbHeight);
@@ -107,7 +121,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 _screenshotPath = null;
                 Rlgl.DrawRenderBatchActive();
-                SaveScreen(path);
+                Screenshot.Save(path);
             }
         }
         finally
@@ -120,9 +134,65 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _textures.Evict();
             _targets.Evict();
         }
+        EvictUnusedGroups();
+        Stats.DrawGroups = _groups.Count;
         Stats.TexturesCached = _textures.Count;
         Stats.TextureBytes = _textures.Bytes;
         Stats.TargetsCached = _targets.Count;
+    }
+
+    /// <summary>
+    /// Groups no camera used this frame are dropped (their lists kept for reuse), so a colour that changes every
+    /// frame (a tween) never grows the table.
+    /// </summary>
+    private void EvictUnusedGroups()
+    {
+        foreach (var (key, group) in _groups)
+            if (group.LastFrame != _frame) _staleGroups.Add(key);
+        foreach (var key in _staleGroups)
+        {
+            var group = _groups[key];
+            _groups.Remove(key);
+            group.Models.Clear();
+            if (_spareGroups.Count < MaxSpareGroups) _spareGroups.Push(group);
+        }
+        _staleGroups.Clear();
+    }
+
+    /// <summary>The sun: the first enabled light, or the default one. Direction in raylib's space.</summary>
+    private static (Vector3 Direction, Vector3 Color, LightShadows Shadows) Sun(RenderRegistry registry)
+    {
+        foreach (var l in registry.Lights)
+            if (l.IsActiveAndEnabled)
+                return (Vector3.Normalize(RaylibSpace.Point(l.Transform.Forward)), RaylibSpace.Rgb(l.Color) * MathF.Max(l.Intensity, 0f), l.Shadows);
+        var dir = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(DefaultLightEuler));
+        return (Vector3.Normalize(RaylibSpace.Point(dir)), RaylibSpace.Rgb(DefaultLightColor), LightShadows.Soft);
+    }
+
+    /// <summary>The sun's shadow map for the main camera: the screen camera with the largest viewport (else the first target camera).</summary>
+    private void DrawShadowMap(RenderRegistry registry, QualityLevel quality, int fbWidth, int fbHeight)
+    {
+        Camera? main = null;
+        float best = 0f, aspect = 1f;
+        foreach (var c in _screenCameras)
+        {
+            var v = c.Viewport;
+            float w = Math.Clamp(v.Z, 0f, 1f) * fbWidth, h = Math.Clamp(v.W, 0f, 1f) * fbHeight;
+            if (w * h <= best) continue;
+            best = w * h;
+            main = c;
+            aspect = w / MathF.Max(h, 1f);
+        }
+        if (main is null && _targetCameras.Count > 0)
+        {
+            main = _targetCameras[0];
+            aspect = main.TargetTexture!.Width / (float)Math.Max(1, main.TargetTexture.Height);
+        }
+        var sun = Sun(registry);
+        var shadow = _shadows.Draw(registry, quality, main, aspect, sun.Direction, sun.Shadows, _meshes, _depth, Stats);
+        _shadowsOn = shadow.Filter > 0;
+        foreach (var lit in _single) lit.SetShadow(shadow);
+        foreach (var lit in _instanced) lit.SetShadow(shadow);
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -316,7 +386,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.EnableDepthTest();
             try
             {
-                SetFrameUniforms(registry, eyeR);
+                SetFrameUniforms(registry, quality, eyeR);
                 DrawScene(camera, registry, eye, right, up);
             }
             finally
@@ -339,35 +409,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void SetFrameUniforms(RenderRegistry registry, Vector3 eyeR)
+    private void SetFrameUniforms(RenderRegistry registry, QualityLevel quality, Vector3 eyeR)
     {
-        Vector3 lightDir;
-        Vector3 lightColor;
-        DirectionalLight? sun = null;
-        foreach (var l in registry.Lights)
-            if (l.IsActiveAndEnabled) { sun = l; break; }
-        if (sun is not null)
-        {
-            lightDir = sun.Transform.Forward;
-            lightColor = RaylibSpace.Rgb(sun.Color) * MathF.Max(sun.Intensity, 0f);
-        }
-        else
-        {
-            lightDir = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(DefaultLightEuler));
-            lightColor = RaylibSpace.Rgb(DefaultLightColor);
-        }
-        lightDir = Vector3.Normalize(RaylibSpace.Point(lightDir));
+        var sun = Sun(registry);
         var s = registry.Settings;
-        var frame = new FrameUniforms(lightDir, lightColor, RaylibSpace.Rgb(s.Ambient), RaylibSpace.Rgb(s.FogColor),
+        var frame = new FrameUniforms(sun.Direction, sun.Color, RaylibSpace.Rgb(s.Ambient), RaylibSpace.Rgb(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd), eyeR);
-        _single.SetFrame(frame);
-        _instanced.SetFrame(frame);
+        foreach (var lit in _single) lit.SetFrame(frame, quality.GroundDetail);
+        foreach (var lit in _instanced) lit.SetFrame(frame, quality.GroundDetail);
         _spriteShader.SetFrame(frame);
     }
 
     private void DrawScene(Camera camera, RenderRegistry registry, Vector3 eye, Vector3 camRight, Vector3 camUp)
     {
-        foreach (var list in _groups.Values) list.Clear();
+        foreach (var g in _groups.Values) g.Models.Clear();
         _groupOrder.Clear();
         _transparent.Clear();
         _spriteQuads.Clear();
@@ -390,17 +445,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (rl.A < 255)
             {
                 float d = Vector3.DistanceSquared(world.Translation, eye);
-                _transparent.Add(new TransparentItem(d, _transparent.Count, new DrawKey(mesh, Pack(rl), material.Unlit, mirrored), model, -1));
+                _transparent.Add(new TransparentItem(d, _transparent.Count, new DrawKey(mesh, Pack(rl), material.Unlit, mirrored,
+                    r.ReceiveShadows, (int)material.Detail), model, -1));
                 continue;
             }
-            var key = new DrawKey(mesh, Pack(rl), material.Unlit, mirrored);
+            var key = new DrawKey(mesh, Pack(rl), material.Unlit, mirrored, r.ReceiveShadows, (int)material.Detail);
             if (!_groups.TryGetValue(key, out var group))
             {
-                group = new List<Matrix4x4>();
+                group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new DrawGroup();
                 _groups[key] = group;
             }
-            if (group.Count == 0) _groupOrder.Add(key);
-            group.Add(model);
+            if (group.Models.Count == 0) _groupOrder.Add(key);
+            group.Models.Add(model);
+            group.LastFrame = _frame;
         }
         CollectSprites(camera, registry, eye, camRight, camUp);
 
@@ -411,11 +468,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (c == 0) c = a.Mirrored.CompareTo(b.Mirrored);
             if (c == 0) c = a.Color.CompareTo(b.Color);
             if (c == 0) c = a.Unlit.CompareTo(b.Unlit);
+            if (c == 0) c = a.Receive.CompareTo(b.Receive);
+            if (c == 0) c = a.Detail.CompareTo(b.Detail);
             return c;
         });
         foreach (var key in _groupOrder)
         {
-            var list = _groups[key];
+            var list = _groups[key].Models;
             Rlgl.SetCullFace(key.Mirrored ? 0 : 1);
             DrawRun(key, CollectionsMarshal.AsSpan(list));
         }
@@ -424,18 +483,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetCullFace(1);
     }
 
+    /// <summary>The lit shader variant a group needs: shadows only for lit receivers while the frame has a map.</summary>
+    private int Variant(DrawKey key) =>
+        (_shadowsOn && key.Receive && !key.Unlit ? 1 : 0) | (key.Detail != 0 ? 2 : 0);
+
     /// <summary>One plain draw for one object, one instanced draw for several.</summary>
     private void DrawRun(DrawKey key, Span<Matrix4x4> models)
     {
         var color = Unpack(key.Color);
         if (models.Length == 1)
         {
-            _single.Draw(_meshes[key.Mesh], color, key.Unlit, models[0]);
+            _single[Variant(key)].Draw(_meshes[key.Mesh], color, key.Unlit, key.Detail, models[0]);
             Stats.MeshDraws++;
         }
         else
         {
-            _instanced.DrawInstanced(_meshes[key.Mesh], color, key.Unlit, models);
+            _instanced[Variant(key)].DrawInstanced(_meshes[key.Mesh], color, key.Unlit, key.Detail, models);
             Stats.InstancedDraws++;
         }
     }
@@ -569,40 +632,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Stats.SphereSplits = splits;
     }
 
-    private void SaveScreen(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = LoadImageFromScreen();
-            try
-            {
-                int size = 0;
-                byte* png;
-                fixed (byte* ext = ".png\0"u8) png = ExportImageToMemory(image, (sbyte*)ext, &size);
-                if (png == null || size <= 0) throw new IOException("the PNG encoder returned nothing");
-                try
-                {
-                    File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
-                }
-                finally
-                {
-                    MemFree(png);
-                }
-            }
-            finally
-            {
-                UnloadImage(image);
-            }
-            Platform.Log.Message($"Screenshot saved to {path}.", LogCategory.Engine);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Platform.Log.Warning($"Screenshot could not be saved to {path}: {e.Message}", LogCategory.Engine);
-        }
-    }
-
     private static uint Pack(RlColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
     private static RlColor Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
 
@@ -638,13 +667,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _text.Dispose();
         _sky.Dispose();
         _spriteShader.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
+        foreach (var lit in _single) lit.Dispose();
+        foreach (var lit in _instanced) lit.Dispose();
+        _shadows.Dispose();
+        _depth.Dispose();
         foreach (var m in _meshes)
             if (m.VertexCount > 0) UnloadMesh(m);
     }
 
-    private readonly record struct DrawKey(int Mesh, uint Color, bool Unlit, bool Mirrored);
+    private readonly record struct DrawKey(int Mesh, uint Color, bool Unlit, bool Mirrored, bool Receive, int Detail);
+
+    /// <summary>The opaque objects of one <see cref="DrawKey"/> this frame, and the last frame it was used.</summary>
+    private sealed class DrawGroup
+    {
+        public readonly List<Matrix4x4> Models = new();
+        public int LastFrame;
+    }
 
     /// <summary>A translucent mesh (Sprite −1) or a sprite (index into the frame's quads), for the back-to-front pass.</summary>
     private readonly record struct TransparentItem(float DistanceSquared, int Order, DrawKey Key, Matrix4x4 Model, int Sprite);
@@ -652,141 +690,4 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>A world sprite's corners in raylib's space, its texture rectangle (v already flipped) and colour.</summary>
     private readonly record struct SpriteQuad(Vector3 LowerLeft, Vector3 UpperLeft, Vector3 UpperRight, Vector3 LowerRight,
         Vector2 UvMin, Vector2 UvMax, RlColor Color, uint Texture);
-
-    private readonly record struct FrameUniforms(Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange, Vector3 ViewPos);
-
-    /// <summary>The lit shader in one of its two vertex forms, with a material that carries it.</summary>
-    private sealed class LitShader : IDisposable
-    {
-        private readonly RlMaterial _material;
-        private readonly Shader _shader;
-        private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _viewPos, _unlit;
-        private int _unlitValue = -1;
-
-        public LitShader(string vertex, bool instanced)
-        {
-            _shader = LoadShaderFromMemory(vertex, ShaderSources.LitFragment);
-            if (instanced)
-            {
-                // raylib 5.5 sends instance matrices to the attribute location kept in the model-matrix slot.
-                int loc = GetShaderLocationAttrib(_shader, "instanceTransform");
-                _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = loc >= 0 ? loc : 8;
-            }
-            _lightDir = GetShaderLocation(_shader, "lightDir");
-            _lightColor = GetShaderLocation(_shader, "lightColor");
-            _ambient = GetShaderLocation(_shader, "ambient");
-            _fogColor = GetShaderLocation(_shader, "fogColor");
-            _fogRange = GetShaderLocation(_shader, "fogRange");
-            _viewPos = GetShaderLocation(_shader, "viewPos");
-            _unlit = GetShaderLocation(_shader, "unlit");
-            _material = LoadMaterialDefault();
-            _material.Shader = _shader;
-        }
-
-        public void SetFrame(in FrameUniforms f)
-        {
-            SetShaderValue(_shader, _lightDir, f.LightDir, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _lightColor, f.LightColor, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
-            SetShaderValue(_shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
-        }
-
-        private void Prepare(RlColor color, bool unlit)
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            int u = unlit ? 1 : 0;
-            if (u != _unlitValue)
-            {
-                SetShaderValue(_shader, _unlit, u, ShaderUniformDataType.Int);
-                _unlitValue = u;
-            }
-        }
-
-        public void Draw(Mesh mesh, RlColor color, bool unlit, Matrix4x4 model)
-        {
-            Prepare(color, unlit);
-            DrawMesh(mesh, _material, model);
-        }
-
-        public void DrawInstanced(Mesh mesh, RlColor color, bool unlit, Span<Matrix4x4> models)
-        {
-            Prepare(color, unlit);
-            fixed (Matrix4x4* p = models) DrawMeshInstanced(mesh, _material, p, models.Length);
-        }
-
-        // Unloading the material also unloads its shader.
-        public void Dispose() => UnloadMaterial(_material);
-    }
-
-    /// <summary>The sky gradient (and its clouds) drawn as one quad over a camera's rectangle.</summary>
-    private sealed class SkyShader : IDisposable
-    {
-        private readonly Shader _shader;
-        private readonly int _horizon, _zenith, _right, _up, _forward, _tanHalf, _viewport, _rotation, _cloudColor, _cloudLayers;
-
-        public SkyShader()
-        {
-            _shader = LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.SkyFragment);
-            _horizon = GetShaderLocation(_shader, "horizon");
-            _zenith = GetShaderLocation(_shader, "zenith");
-            _right = GetShaderLocation(_shader, "camRight");
-            _up = GetShaderLocation(_shader, "camUp");
-            _forward = GetShaderLocation(_shader, "camForward");
-            _tanHalf = GetShaderLocation(_shader, "tanHalf");
-            _viewport = GetShaderLocation(_shader, "viewport");
-            _rotation = GetShaderLocation(_shader, "rotation");
-            _cloudColor = GetShaderLocation(_shader, "cloudColor");
-            _cloudLayers = GetShaderLocation(_shader, "cloudLayers");
-        }
-
-        /// <summary>Camera axes in engine space; <paramref name="viewport"/> in target pixels from bottom-left;
-        /// <paramref name="rect"/> the same rectangle in raylib's 2D units (top-left origin).</summary>
-        public void Draw(RenderSettings s, int cloudLayers, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf, Vector4 viewport, Rectangle rect)
-        {
-            var sky = s.SkyMaterial;
-            var clouds = sky is null ? Vector4.Zero : new Vector4(sky.Color.R, sky.Color.G, sky.Color.B, sky.Color.A);
-            SetShaderValue(_shader, _horizon, RaylibSpace.Rgb(s.SkyHorizon), ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _zenith, RaylibSpace.Rgb(s.SkyZenith), ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _right, right, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _up, up, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _forward, forward, ShaderUniformDataType.Vec3);
-            SetShaderValue(_shader, _tanHalf, tanHalf, ShaderUniformDataType.Vec2);
-            SetShaderValue(_shader, _viewport, viewport, ShaderUniformDataType.Vec4);
-            SetShaderValue(_shader, _rotation, s.SkyRotation * MathF.PI / 180f, ShaderUniformDataType.Float);
-            SetShaderValue(_shader, _cloudColor, clouds, ShaderUniformDataType.Vec4);
-            SetShaderValue(_shader, _cloudLayers, Math.Clamp(cloudLayers, 1, 3), ShaderUniformDataType.Int);
-            BeginShaderMode(_shader);
-            DrawRectangleRec(rect, RlColor.White);
-            EndShaderMode();
-        }
-
-        public void Dispose() => UnloadShader(_shader);
-    }
-
-    /// <summary>The world sprites' shader, drawn through raylib's batch (which sets mvp and the texture).</summary>
-    private sealed class SpriteShader : IDisposable
-    {
-        private readonly int _fogColor, _fogRange, _viewPos;
-
-        public Shader Shader { get; }
-
-        public SpriteShader()
-        {
-            Shader = LoadShaderFromMemory(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
-            _fogColor = GetShaderLocation(Shader, "fogColor");
-            _fogRange = GetShaderLocation(Shader, "fogRange");
-            _viewPos = GetShaderLocation(Shader, "viewPos");
-        }
-
-        public void SetFrame(in FrameUniforms f)
-        {
-            SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _fogRange, f.FogRange, ShaderUniformDataType.Vec2);
-            SetShaderValue(Shader, _viewPos, f.ViewPos, ShaderUniformDataType.Vec3);
-        }
-
-        public void Dispose() => UnloadShader(Shader);
-    }
 }

@@ -49,6 +49,10 @@ internal static class ShaderSources
     /// <summary>
     /// Flat Lambert light from one directional sun, a soft ambient that is a little brighter on faces
     /// turned up, then linear fog by distance from the eye. Unlit draws skip the light but keep the fog.
+    /// The sun's share is scaled by the shadow map's verdict (filtered, faded out towards the map's edge) and a
+    /// ground material's colour by its procedural detail (world-space noise, so it never repeats). Those two parts
+    /// are compiled only into the variants that need them (<see cref="LitVariant"/>): llvmpipe runs a branch's
+    /// instructions even when a uniform skips it, so the plain surfaces stay as cheap as they were.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -66,15 +70,117 @@ internal static class ShaderSources
         uniform vec2 fogRange;     // start, end (metres)
         uniform vec3 viewPos;
         uniform int unlit;
+        uniform int detail;        // SurfaceDetail: 0 none, 1 asphalt, 2 dirt, 3 grass, 4 pavement, 5 concrete, 6 gravel
+        uniform int detailLayers;  // 1..3 by quality
+        uniform sampler2DShadow shadowMap; // compares and filters four texels per lookup
+        uniform mat4 lightVP;      // world to the shadow map's clip space
+        uniform int shadowFilter;  // 0: no shadows; n: n x n filtered lookups
+        uniform vec3 shadowParams; // texel size (uv), normal offset (metres), depth bias (depth units)
+        uniform vec4 shadowSphere; // centre, radius of the area the map covers (fade near its edge)
         out vec4 finalColor;
+
+        #ifdef DETAIL
+        // Arithmetic hash (no sine: cheaper on a software rasteriser, and stable far from the origin).
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        // A noise layer of frequency f (per metre), centred on 0, faded out where it would alias (under ~2 pixels a cycle).
+        float layer(vec2 p, float f, float pixel)
+        {
+            float fade = clamp(1.5 - pixel * f * 3.0, 0.0, 1.0);
+            return (noise(p * f) - 0.5) * fade;
+        }
+
+        vec3 ground(vec3 base, vec2 p)
+        {
+            float px = length(fwidth(p));
+            // Each layer turned a different way, so the value noise's lattice never lines up into squares.
+            float broad = 1.3 * layer(p + 31.0, 0.09, px);
+            float mid = detailLayers >= 2 ? layer(mat2(0.8, -0.6, 0.6, 0.8) * p + 7.0, 1.1, px) : 0.0;
+            float fine = detailLayers >= 3 ? layer(mat2(0.28, -0.96, 0.96, 0.28) * p + 3.0, 9.0, px) : 0.0;
+            float k = 1.0;
+            vec3 tint = vec3(1.0);
+            if (detail == 1)        // asphalt: worn patches, fine aggregate
+            {
+                float worn = smoothstep(0.15, 0.35, broad);
+                k = 1.0 + 0.14 * broad - 0.08 * worn + 0.08 * mid + 0.3 * fine;
+            }
+            else if (detail == 2)   // dirt: mottled, small stones
+            {
+                k = 1.0 + 0.24 * broad + 0.18 * mid + 0.3 * fine;
+                tint = mix(vec3(1.0), vec3(1.06, 1.0, 0.9), clamp(broad * 2.0 + 0.5, 0.0, 1.0));
+            }
+            else if (detail == 3)   // grass: yellower and darker patches, clumps, blades
+            {
+                k = 1.0 + 0.18 * broad + 0.18 * mid + 0.25 * fine;
+                tint = mix(vec3(0.92, 1.0, 0.95), vec3(1.12, 1.04, 0.82), clamp(broad * 2.5 + 0.5, 0.0, 1.0));
+            }
+            else if (detail == 4)   // pavement: 0.6 m slabs, joints, a tone each
+            {
+                vec2 cell = floor(p / 0.6);
+                vec2 g = abs(fract(p / 0.6) - 0.5) * 0.6;          // metres from the slab's centre lines
+                float joint = 1.0 - smoothstep(0.275, 0.29, max(g.x, g.y));
+                float joints = mix(1.0, 0.8 + 0.2 * joint, clamp(1.5 - px * 10.0, 0.0, 1.0));
+                k = (1.0 + 0.08 * (hash(cell) - 0.5) + 0.08 * broad + 0.14 * fine) * joints;
+            }
+            else if (detail == 5)   // concrete: stains, grain
+            {
+                k = 1.0 + 0.16 * broad + 0.08 * mid + 0.16 * fine;
+            }
+            else if (detail == 6)   // gravel: stones
+            {
+                k = 1.0 + 0.06 * broad + 0.06 * mid + 0.24 * fine;
+            }
+            return base * tint * k;
+        }
+        #endif
+
+        #ifdef SHADOWS
+        // 1 lit .. 0 in shadow: n x n filtered comparisons, a texel apart, round the fragment's point.
+        float sunVisibility(vec3 n, float ndl)
+        {
+            vec3 p = fragWorldPos + n * shadowParams.y * (1.5 - ndl);
+            vec4 l = lightVP * vec4(p, 1.0);
+            vec3 c = l.xyz / l.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - shadowParams.z;
+            float texel = shadowParams.x;
+            float centre = float(shadowFilter - 1) * 0.5;
+            float lit = 0.0;
+            for (int j = 0; j < shadowFilter; j++)
+            for (int i = 0; i < shadowFilter; i++)
+                lit += texture(shadowMap, vec3(c.xy + (vec2(float(i), float(j)) - centre) * texel, depth));
+            lit /= float(shadowFilter * shadowFilter);
+            float edge = smoothstep(0.8, 1.0, length(fragWorldPos - shadowSphere.xyz) / shadowSphere.w);
+            return mix(lit, 1.0, edge);
+        }
+        #endif
+
         void main()
         {
             vec3 base = colDiffuse.rgb;
+            #ifdef DETAIL
+            base = ground(base, fragWorldPos.xz);
+            #endif
             vec3 color = base;
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -lightDir), 0.0);
+                #ifdef SHADOWS
+                if (diffuse > 0.0) diffuse *= sunVisibility(n, diffuse);
+                #endif
                 vec3 amb = ambient * (AMBIENT_BASE + AMBIENT_UP * n.y);
                 color = base * (amb + lightColor * diffuse * SUN_WEIGHT);
             }
@@ -82,6 +188,40 @@ internal static class ShaderSources
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
+        """;
+
+    /// <summary>The lit fragment stage with the parts a variant needs: bit 1 shadows, bit 2 ground detail.</summary>
+    public static string LitVariant(int variant) =>
+        LitFragment.Replace("#version 330\n", "#version 330\n" + ((variant & 1) != 0 ? "#define SHADOWS\n" : "")
+            + ((variant & 2) != 0 ? "#define DETAIL\n" : ""));
+
+    /// <summary>Shadow casters into the sun's depth map, one object per draw (raylib fills mvp).</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Shadow casters drawn instanced: mvp is the light's view × projection, the model per instance.</summary>
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Depth only: the fragment stage writes nothing else.</summary>
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 
     /// <summary>Vertex stage for full-screen 2D quads drawn through raylib's batch.</summary>

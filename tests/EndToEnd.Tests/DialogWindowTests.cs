@@ -59,7 +59,9 @@ public sealed class DialogWindowTests : IDisposable
         {
             Registry = registry, StartScene = "Dialog", DataDirectory = Path.Combine(_dir, "data"), LogToFile = false,
         });
-        for (int i = 0; i < 5; i++) host.Frame();
+        // The dialog's show animation runs on real time: let it finish before the picture is taken.
+        var shown = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 5 || shown.Elapsed.TotalSeconds < 1.5; i++) host.Frame();
         var path = Path.Combine(Environment.GetEnvironmentVariable("DIALOG_SHOTS_DIR") ?? _dir, template + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         host.RequestScreenshot(path);

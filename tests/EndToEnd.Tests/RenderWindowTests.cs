@@ -373,7 +373,101 @@ public sealed class RenderWindowTests : IDisposable
         Assert.False(GlFunctions.MultisampleEnabled);
     }
 
+    // ---- shadows ----
+
+    [SkippableTheory]
+    [InlineData(0, true, true, 0, false)]       // Low: no shadow map at all
+    [InlineData(1, true, true, 1024, true)]
+    [InlineData(2, true, true, 2048, true)]
+    [InlineData(3, true, true, 4096, true)]
+    [InlineData(2, false, true, 2048, false)]   // the box casts nothing
+    [InlineData(2, true, false, 2048, false)]   // the ground takes no shadow
+    public void Shadow_BoxOnAPlane_DarkensThePlaneExactlyWhereTheSunIsBlocked(int level, bool cast, bool receive, int mapSize, bool shadowed)
+    {
+        RequireDisplay();
+        Camera? camera = null;
+        using var host = Open(scene =>
+        {
+            camera = CameraAt(new Vector3(0, 10, -6), new Vector3(0, 0, -0.5f), "#000000");
+            // The sun comes from behind the box (+z) and 60° up: the shadow falls towards the camera, 2 / tan 60° = 1.15 m long.
+            var sun = new SceneObject("Sun");
+            sun.Transform.LocalEulerAngles = new Vector3(60f, 180f, 0f);
+            sun.AddComponent<DirectionalLight>();
+            var ground = Box(new Vector3(0, -0.05f, 0), new Vector3(20, 0.1f, 20), "#C0C0C0");
+            ground.ReceiveShadows = receive;
+            var box = Box(new Vector3(0, 1f, 0), new Vector3(1, 2, 1), "#3060C0");
+            box.CastShadows = cast;
+        });
+        QualitySettings.SetQualityLevel(level);
+        var shot = Shoot(host, $"shadow-{level}-{cast}-{receive}.png");
+        Assert.Equal(mapSize, host.Renderer.Stats.ShadowMapSize);
+
+        int Brightness(float x, float z)
+        {
+            var p = camera!.WorldToScreenPoint(new Vector3(x, 0, z));
+            var (r, g, b) = shot.At((int)p.X, Height - 1 - (int)p.Y);
+            return r + g + b;
+        }
+
+        // Lit ground: everywhere clear of the footprint (x within ±0.5, z from −1.65 to 0.5) by a margin, and not
+        // behind the box from the camera's side.
+        var lit = new List<int>();
+        for (float x = -3f; x <= 3f; x += 0.25f)
+        for (float z = -4f; z <= 3f; z += 0.25f)
+        {
+            bool nearFootprint = MathF.Abs(x) < 0.8f && z > -2f;
+            if (!nearFootprint && (z < -0.8f || MathF.Abs(x) > 1.5f)) lit.Add(Brightness(x, z));
+        }
+        int litLevel = lit.Order().ElementAt(lit.Count / 2);
+        Assert.All(lit, v => Assert.InRange(v, litLevel - 9, litLevel + 9));
+
+        // Inside the footprint, from just off the box's base to near the tip of the shadow.
+        for (float x = -0.3f; x <= 0.3f; x += 0.15f)
+        foreach (float z in new[] { -0.6f, -0.9f, -1.2f, -1.45f })
+        {
+            int v = Brightness(x, z);
+            if (shadowed) Assert.True(v < litLevel * 0.75f, $"({x}, {z}) is {v}, lit ground {litLevel}: no shadow there");
+            else Assert.InRange(v, litLevel - 9, litLevel + 9);
+        }
+    }
+
+    // ---- draw groups ----
+
+    [SkippableFact]
+    public void DrawGroups_ColourTweenedEveryFrame_StayBoundedAndDrawTheCurrentColour()
+    {
+        RequireDisplay();
+        MeshRenderer? tweened = null;
+        using var host = Open(scene =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Vector3.Zero, "#000000");
+            tweened = Unlit(Box(Vector3.Zero, new Vector3(2, 2, 2), "#000000"));
+            Unlit(Box(new Vector3(3, 0, 0), new Vector3(1, 1, 1), "#00FF00"));
+            tweened.SceneObject.AddComponent<ColourRamp>();
+        });
+        Frames(host, 300);                       // 300 distinct colours, one a frame
+        var stats = host.Renderer.Stats;
+        Assert.Equal(2, stats.DrawGroups);        // the tweened box's group of this frame and the green box's
+
+        var shot = Shoot(host, "tween.png");
+        var centre = shot.At(Width / 2, Height / 2);
+        var expected = tweened!.Material.Color.ToColor32();
+        Assert.InRange(centre.R, expected.R - 2, expected.R + 2);
+    }
+
     // ---- fixture ----
+
+    /// <summary>Turns its renderer's colour a little every frame, as a colour tween does.</summary>
+    private sealed class ColourRamp : Component
+    {
+        private int _frame;
+
+        protected override void Update()
+        {
+            _frame++;
+            GetComponent<MeshRenderer>()!.Material.Color = new Color(_frame % 256 / 255f, 0.2f, 0.4f);
+        }
+    }
 
     /// <summary>Draws a picture over its whole rectangle (a stand-in for the raw image).</summary>
     private sealed class PictureGraphic : Graphic

@@ -48,6 +48,13 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
+        // Levels 6–9 are the timed driving runs in the town; every other number goes there too, where an unknown one
+        // is sent back to the level selection.
+        if (!GameLevels.IsConstruction(Prefs.GetInt("SelectedLevel")))
+        {
+            TimedLevelScene.Build(scene);
+            return;
+        }
         var dispatcher = new SceneObject(nameof(AdInitializer)).AddComponent<AdInitializer>();
         dispatcher.IconAdGO = AdsTestScene.IconAdTemplate();
         Dialogs.AddRatingAndWatchers();
@@ -481,7 +488,7 @@ public static class GameplayScene
         GameplayHud.AddProgress(panel, controller);
     }
 
-    private static void BuildPauseButton(SceneObject canvas, GameplayScreensHandler screens)
+    internal static void BuildPauseButton(SceneObject canvas, GameplayScreensHandler screens)
     {
         var pause = Look.SecondaryButton(canvas, "PauseButton", "", TopRight, TopRight, new Vector2(-Look.SafeMargin, -Look.SafeMargin),
             new Vector2(Look.PrimaryHeight, Look.PrimaryHeight));
@@ -500,7 +507,7 @@ public static class GameplayScene
 
     // ---- overlays ----
 
-    private static SceneObject BuildPauseScreen(SceneObject parent, GameplayScreensHandler screens)
+    internal static SceneObject BuildPauseScreen(SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, panel) = Overlay(parent, "PauseScreen", "Paused", Look.White);
         var resume = Look.PrimaryButton(panel, "Resume", "Resume", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "P · Enter");
@@ -512,7 +519,7 @@ public static class GameplayScene
         return screen;
     }
 
-    private static SceneObject BuildCompleteScreen(SceneObject parent, GameplayScreensHandler screens)
+    internal static SceneObject BuildCompleteScreen(SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, panel) = Overlay(parent, "GameCompleteScreen", "Level Complete!", Look.Yellow);
         var unlock = panel.AddComponent<VehicleUnlockOnWin>();
@@ -531,7 +538,7 @@ public static class GameplayScene
         return screen;
     }
 
-    private static SceneObject BuildFailScreen(SceneObject parent, GameplayScreensHandler screens)
+    internal static SceneObject BuildFailScreen(SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, panel) = Overlay(parent, "GameFailScreen", "Level Failed", Color.FromHex("#FF8A65"));
         var restart = Look.PrimaryButton(panel, "Restart", "Try Again", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "Enter");
@@ -544,7 +551,7 @@ public static class GameplayScene
     }
 
     /// <summary>A full-screen dimmer that takes every click behind it, with a centred panel: title and the level's number.</summary>
-    private static (SceneObject Screen, SceneObject Panel) Overlay(SceneObject parent, string name, string title, Color titleColor)
+    internal static (SceneObject Screen, SceneObject Panel) Overlay(SceneObject parent, string name, string title, Color titleColor)
     {
         var screen = Look.Element(parent, name, Centre, Centre, Vector2.Zero, Vector2.Zero);
         screen.RectTransform!.Stretch();
@@ -558,7 +565,7 @@ public static class GameplayScene
         return (screen, panel);
     }
 
-    private static void SecondaryRow(SceneObject panel, GameplayScreensHandler screens, float y,
+    internal static void SecondaryRow(SceneObject panel, GameplayScreensHandler screens, float y,
         params (string Name, string Label, string Method)[] buttons)
     {
         const float width = 220f, gap = 16f;
@@ -571,7 +578,7 @@ public static class GameplayScene
         }
     }
 
-    private static void AddKey(Button button, string action)
+    internal static void AddKey(Button button, string action)
     {
         var key = button.SceneObject.AddComponent<ButtonKey>();
         key.Action = action;

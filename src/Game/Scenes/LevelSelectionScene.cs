@@ -19,9 +19,12 @@ public static class LevelSelectionScene
 
     private static readonly Vector2 TopLeft = new(0, 1), Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
 
-    /// <summary>What each construction level asks of the player, by level index.</summary>
+    /// <summary>What each level asks of the player, by level index: six construction jobs, then the timed taxi runs.</summary>
     private static readonly string[] Missions =
-        ["Drill the road", "Clean the street", "Dig and load", "Paint the wall", "Lay the pipes", "Raise the roof"];
+    [
+        "Drill the road", "Clean the street", "Dig and load", "Paint the wall", "Lay the pipes", "Raise the roof",
+        "Taxi: High Street", "Taxi: Station Road", "Taxi: to the station", "Taxi: to the stadium",
+    ];
 
     public static string MissionName(int index) => index >= 0 && index < Missions.Length ? Missions[index] : "Timed delivery";
 

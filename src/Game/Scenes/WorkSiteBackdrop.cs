@@ -40,7 +40,7 @@ public sealed class WorkSiteBackdrop : Component
     public static WorkSiteBackdrop Build(float centreAngle = 35f, float radius = 18f, float height = 6.5f, Vector3? focus = null)
     {
         var sun = new SceneObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(48f, 55f, 0f);   // from the upper left of the view, warm
+        sun.Transform.LocalEulerAngles = new Vector3(46f, 100f, 0f);  // from the upper left of the view, warm; shadows fall to the right
         sun.AddComponent<DirectionalLight>().Color = Color.FromHex("#FFF1DC");
 
         var site = new SceneObject("WorkSite");

@@ -26,6 +26,7 @@ public sealed class TrafficCarHit : Component
     {
         if (collision.Tag != CarTag) return;
         totalHits++;
+        Log.Message("Traffic hit " + TextForms.FromInt(totalHits) + " of " + TextForms.FromInt(AllowedHits + 1));
         if (totalHits > AllowedHits)
         {
             Invoke(nameof(LevelFailed), FailDelay);

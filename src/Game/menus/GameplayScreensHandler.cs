@@ -32,7 +32,7 @@ public sealed class GameplayScreensHandler : Component
     /// <summary>The handler of the current gameplay scene; set when it starts.</summary>
     public static GameplayScreensHandler? Instance;
 
-    private enum LevelResult { None, Completed, Failed }
+    private enum LevelResult { None, Completed, Failed, TimeUp }
 
     private bool _started;
     private LevelResult _result;
@@ -44,8 +44,11 @@ public sealed class GameplayScreensHandler : Component
     /// <summary>An overlay is up that keeps the game at <see cref="OverlayTimeScale"/>.</summary>
     public bool HoldsGame => Shown(PauseScreen) || Shown(GCScreen) || Shown(GFScreen) || Shown(RandomCardScreen);
 
-    /// <summary>A won or lost level has been reported in this scene.</summary>
+    /// <summary>A won or lost level (or a timed level's time-up) has been reported in this scene.</summary>
     public bool LevelEnded => _result != LevelResult.None;
+
+    /// <summary>Raised once, when the level is first reported won or lost (a timed level stops its countdown).</summary>
+    public event Action? Ended;
 
     /// <summary>Restart, Next Level or Home has been pressed: the scene is being left.</summary>
     public bool Leaving => _leaving;
@@ -99,6 +102,17 @@ public sealed class GameplayScreensHandler : Component
     public static void ShowLevelCompleteScreen()
     {
         if (Current("ShowLevelCompleteScreen") is { } h) h.ShowComplete();
+    }
+
+    /// <summary>
+    /// A timed level's countdown ran out: the level ends here unless it was already won or lost. Returns whether the
+    /// time-up stands; a later completion or failure then changes nothing.
+    /// </summary>
+    public bool EndByTimeUp()
+    {
+        if (_result != LevelResult.None) return false;
+        _result = LevelResult.TimeUp;
+        return true;
     }
 
     public void LevelDidCompletedNonStatic() => LevelDidCompleted();
@@ -156,6 +170,12 @@ public sealed class GameplayScreensHandler : Component
 
     private void Complete()
     {
+        if (_result == LevelResult.TimeUp)
+        {
+            // The time-up screen keeps its own, slower time scale.
+            Log.Message("Level already ended; the completion report changes nothing");
+            return;
+        }
         Time.TimeScale = OverlayTimeScale;
         if (_result != LevelResult.None)
         {
@@ -163,6 +183,7 @@ public sealed class GameplayScreensHandler : Component
             return;
         }
         _result = LevelResult.Completed;
+        Ended?.Invoke();
         if (GiveCardOnLevelComplete)
         {
             if (RandomCardScreen is { IsAlive: true })
@@ -195,6 +216,7 @@ public sealed class GameplayScreensHandler : Component
             return;
         }
         _result = LevelResult.Failed;
+        Ended?.Invoke();
         Show(GFScreen, "GameFailScreen");
         Time.TimeScale = OverlayTimeScale;
         AdInitializer.ShowGameFaillScreenAdd();

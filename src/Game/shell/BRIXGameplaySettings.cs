@@ -14,7 +14,7 @@ public sealed class BRIXGameplaySettings
     /// Levels the gameplay scene holds. A "TotalLevels" of 0 or less, or above this, would offer levels that do not
     /// exist (or build millions of level cards), so such a count is read as this one.
     /// </summary>
-    public const int LevelsHeld = 6;
+    public const int LevelsHeld = Scenes.Levels.GameLevels.Count;
 
     private static BRIXGameplaySettings? _instance;
     private static BRIXGameplaySettings Instance => _instance ??= LoadOrDefault();

@@ -9,6 +9,8 @@ public sealed class Material
     public Color Color { get; set; }
     /// <summary>Drawn without lighting (markers, sky, UI in the world).</summary>
     public bool Unlit { get; set; }
+    /// <summary>Procedural ground detail laid over the colour in world space (none: the flat colour).</summary>
+    public SurfaceDetail Detail { get; set; }
 
     public Material(Color color, string name = "Material")
     {
@@ -22,7 +24,7 @@ public sealed class Material
     public void SetFloat(string property, float value) => _floats[property] = value;
     public bool HasProperty(string property) => _floats.ContainsKey(property);
 
-    public Material Clone() => CloneInto(new Material(Color, Name) { Unlit = Unlit });
+    public Material Clone() => CloneInto(new Material(Color, Name) { Unlit = Unlit, Detail = Detail });
 
     private Material CloneInto(Material m)
     {

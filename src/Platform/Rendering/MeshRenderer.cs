@@ -5,6 +5,10 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape = PrimitiveShape.Box;
     public Material Material = new(Color.White);
+    /// <summary>Writes into the sun's shadow map. Only opaque lit materials cast; unlit and translucent ones never do.</summary>
+    public bool CastShadows = true;
+    /// <summary>Darkened where the sun's shadow map says something stands between it and the sun (lit materials only).</summary>
+    public bool ReceiveShadows = true;
     /// <summary>Layer bit tested against a camera's culling mask.</summary>
     public int LayerMask => 1 << SceneObject.Layer;
 

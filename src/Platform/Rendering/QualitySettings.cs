@@ -13,10 +13,14 @@ public static class QualitySettings
 
     private static readonly QualityLevel[] LevelTable =
     {
-        new("Low", AntiAliasing: 0, ResolutionScale: 0.75f, RoundSides: 12, SphereSplits: 1, CloudLayers: 1),
-        new("Medium", AntiAliasing: 0, ResolutionScale: 1f, RoundSides: 16, SphereSplits: 1, CloudLayers: 2),
-        new("High", AntiAliasing: 4, ResolutionScale: 1f, RoundSides: 16, SphereSplits: 1, CloudLayers: 2),
-        new("Ultra", AntiAliasing: 4, ResolutionScale: 1f, RoundSides: 24, SphereSplits: 2, CloudLayers: 3),
+        new("Low", AntiAliasing: 0, ResolutionScale: 0.75f, RoundSides: 12, SphereSplits: 1, CloudLayers: 1,
+            ShadowResolution: 0, ShadowFilter: 0, ShadowDistance: 0f, GroundDetail: 1),
+        new("Medium", AntiAliasing: 0, ResolutionScale: 1f, RoundSides: 16, SphereSplits: 1, CloudLayers: 2,
+            ShadowResolution: 1024, ShadowFilter: 1, ShadowDistance: 35f, GroundDetail: 2),
+        new("High", AntiAliasing: 4, ResolutionScale: 1f, RoundSides: 16, SphereSplits: 1, CloudLayers: 2,
+            ShadowResolution: 2048, ShadowFilter: 2, ShadowDistance: 50f, GroundDetail: 3),
+        new("Ultra", AntiAliasing: 4, ResolutionScale: 1f, RoundSides: 24, SphereSplits: 2, CloudLayers: 3,
+            ShadowResolution: 4096, ShadowFilter: 3, ShadowDistance: 70f, GroundDetail: 3),
     };
 
     private static readonly string[] NameTable = { "Low", "Medium", "High", "Ultra" };

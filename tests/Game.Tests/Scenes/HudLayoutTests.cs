@@ -59,6 +59,41 @@ public sealed class HudLayoutTests
         }
     }
 
+    public static TheoryData<int, int> Sizes() => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 } };
+
+    /// <summary>
+    /// A timed level with everything its HUD can show at once: the countdown panel, the hurry warning, both turn
+    /// arrows, the pick-up ring, the hit warning and the door button over the driving panel.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TimedHud_NothingOverlapsAndNothingIsUnderTheBanner(int width, int height)
+    {
+        using var kit = new ShippedGameplayKit(width, height);
+        kit.Open(6);
+        kit.Host.Engine.FindFirstOfType<GameManager>()!.CloseObjective();
+        kit.Host.Step(2);
+        foreach (var name in new[] { "HurryText", "TurnLeft", "TurnRight", "WarningBox", "DoorButton", "Canvas/TimedHud/Level6/PickUpPointRing" })
+            kit.Obj(name).SetActive(true);
+        kit.Host.Step(3);
+
+        var screen = RectTransform.ScreenRect;
+        var banner = new Rect(screen.Width / 2f - GameplayHud.BannerSize.X / 2f, screen.Height - GameplayHud.BannerSize.Y,
+            GameplayHud.BannerSize.X, GameplayHud.BannerSize.Y);
+        var widgets = Widgets(kit, "TimedHud", "DrivingControls", "Level6");
+        Assert.Contains(widgets, w => w.Name == "Objective");
+        foreach (var (name, r) in widgets)
+        {
+            Assert.False(r.Overlaps(banner), $"{name} {r} is under the banner strip {banner}");
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= screen.Width + 0.5f && r.YMax <= screen.Height + 0.5f,
+                $"{name} {r} leaves the screen {screen}");
+        }
+        for (int i = 0; i < widgets.Count; i++)
+            for (int j = i + 1; j < widgets.Count; j++)
+                Assert.False(widgets[i].Rect.Overlaps(widgets[j].Rect),
+                    $"{widgets[i].Name} {widgets[i].Rect} overlaps {widgets[j].Name} {widgets[j].Rect} (timed at {width}x{height})");
+    }
+
     private static GameController Enter(ShippedGameplayKit kit, string state)
     {
         int level = state switch
@@ -111,11 +146,11 @@ public sealed class HudLayoutTests
     /// a button's label). The vehicle UI and the driving panel are containers: their controls count one by one. A
     /// joystick's background disc is the joystick's own (it sits behind it by design).
     /// </summary>
-    private static List<(string Name, Rect Rect)> Widgets(ShippedGameplayKit kit)
+    private static List<(string Name, Rect Rect)> Widgets(ShippedGameplayKit kit, params string[] moreContainers)
     {
         var list = new List<(string, Rect)>();
         var canvas = kit.Obj("Canvas");
-        var containers = new HashSet<string> { "DrivingCanvas", "MoveCarControl" };
+        var containers = new HashSet<string>(moreContainers) { "DrivingCanvas", "MoveCarControl" };
         var backgrounds = new HashSet<string> { "LeftCanvasImage", "RightCanvasImage" };
         void Visit(SceneObject parent)
         {
@@ -123,7 +158,7 @@ public sealed class HudLayoutTests
             {
                 if (!child.ActiveInHierarchy || child.RectTransform is null) continue;
                 if (containers.Contains(child.Name)) { Visit(child); continue; }
-                if (backgrounds.Contains(child.Name) || child.Name == "PaintCursor") continue;
+                if (backgrounds.Contains(child.Name) || child.Name is "PaintCursor" or "BlackOut") continue;
                 if (Bounds(child) is { } r) list.Add((child.Name, r));
             }
         }

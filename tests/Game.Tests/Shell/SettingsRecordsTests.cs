@@ -14,7 +14,7 @@ public class SettingsRecordsTests
 
         Assert.Equal(("com.brix.constructionmissions", "Construction Missions", "1.0", 60f),
             (BRIXSettings.getANDROID_PACKAGE(), BRIXSettings.getNAME(), BRIXSettings.getBUNDLE_VERSION(), BRIXSettings.getAD_SHOW_DELAY()));
-        Assert.Equal(6, BRIXGameplaySettings.getTotalNoOfLevels());
+        Assert.Equal(Game.Scenes.Levels.GameLevels.Count, BRIXGameplaySettings.getTotalNoOfLevels());
         Assert.Equal((60, vSyncCountType.DontvSync, 24f, true, "MainMenu"),
             (BRIXGameplaySettings.getTargetFrameRate(), BRIXGameplaySettings.getvSyncType(), BRIXGameplaySettings.getHoursToCheckBeforeNextReward(),
                 BRIXGameplaySettings.getDailyRewardsAllowed(), BRIXGameplaySettings.getMAIN_MENU_NAME()));

@@ -48,6 +48,20 @@ public class QualitySettingsTests
     }
 
     [Fact]
+    public void Levels_Shadows_OffAtLow_ThenSizeFilterAndReachRiseWithTheLevel()
+    {
+        var levels = QualitySettings.Levels;
+        Assert.Equal(0, levels[0].ShadowResolution);
+        for (int i = 1; i < levels.Count; i++)
+        {
+            Assert.True(levels[i].ShadowResolution > levels[i - 1].ShadowResolution, levels[i].Name);
+            Assert.True(levels[i].ShadowFilter > levels[i - 1].ShadowFilter, levels[i].Name);
+            Assert.True(levels[i].ShadowDistance > levels[i - 1].ShadowDistance, levels[i].Name);
+            Assert.True(levels[i].GroundDetail >= levels[i - 1].GroundDetail, levels[i].Name);
+        }
+    }
+
+    [Fact]
     public void QualityLevel_BelongsToItsEngine()
     {
         using (var first = new HeadlessHost())

@@ -162,7 +162,7 @@ public sealed class GameplayScreensFlowTests : IDisposable
 
     [Theory]
     [InlineData(2, 10, 3)]
-    [InlineData(9, 10, 9)]     // the last level replays itself
+    [InlineData(5, 6, 5)]      // the last level replays itself
     public void NextLevel_RaisesSelectedLevelAndReloadsGameplayThroughTheLoadingScene(int selected, int total, int expected)
     {
         _kit.Open(selected, selected + 1, total);

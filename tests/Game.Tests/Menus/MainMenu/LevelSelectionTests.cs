@@ -53,14 +53,18 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void ShippedSettings_SixLevels_AllOpenInTheSimpleLayout()
+    public void ShippedSettings_TenNamedLevels_TheSixConstructionLevelsOpenInTheSimpleLayout()
     {
         using var kit = new MainMenuKit(LevelSelectionScene.Name);
 
         var screen = kit.Component<SelectionSceneButtons>();
         Assert.Equal(LevelSelectionScene.SimpleLayoutName, screen.LevelButtonsParent!.Name);
-        Assert.Equal(6, screen.LevelButtons.Length);
-        Assert.All(screen.LevelButtons, b => Assert.True(Unlocked(b!)));
+        Assert.Equal(10, screen.LevelButtons.Length);
+        for (int i = 0; i < 10; i++)
+            Assert.True(Unlocked(screen.LevelButtons[i]!) == i < 6, $"level {i}");
+        string[] missions = ["Taxi: High Street", "Taxi: Station Road", "Taxi: to the station", "Taxi: to the stadium"];
+        for (int i = 0; i < 4; i++)
+            Assert.Equal(missions[i], kit.Find($"LevelSelectionCanvas/Levels/SimpleButtons/Level{i + 7}/Mission").GetComponent<Text>()!.Value);
     }
 
     [Fact]
