@@ -22,6 +22,7 @@ internal enum ScriptCommandKind
     ExpectInactive,
     WaitActive,
     WaitInactive,
+    ExpectText,
     MarkLog,
     ExpectLog,
     WaitLog,

@@ -19,7 +19,7 @@ internal static class ScriptParser
     [
         "wait", "frames", "click-bound", "click", "key", "key-down", "key-up", "axis", "pointer", "drag",
         "set-pref", "expect-pref", "wait-pref", "expect-scene", "wait-scene", "expect-active", "expect-inactive",
-        "wait-active", "wait-inactive", "mark-log", "expect-log", "wait-log", "expect-timescale", "expect-ad",
+        "wait-active", "wait-inactive", "expect-text", "mark-log", "expect-log", "wait-log", "expect-timescale", "expect-ad",
         "close-ad", "watch-ad", "set-clock", "advance-clock", "screenshot", "quit",
     ];
 
@@ -210,6 +210,9 @@ internal static class ScriptParser
                 case "mark-log":
                     Expect("");
                     return Make(ScriptCommandKind.MarkLog);
+                case "expect-text":
+                    Expect("PATH TEXT", text: true);
+                    return new() { Kind = ScriptCommandKind.ExpectText, Line = line, Text = text, Name = Path(0), Argument = _args[1] };
                 case "expect-log":
                     Expect("TEXT", text: true);
                     return new() { Kind = ScriptCommandKind.ExpectLog, Line = line, Text = text, Name = NonEmpty(0, "TEXT") };

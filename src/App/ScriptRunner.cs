@@ -138,6 +138,9 @@ internal sealed class ScriptRunner
             case ScriptCommandKind.WaitInactive:
                 return Await(c, () => ActiveMismatch(c.Name, wantActive: false));
 
+            case ScriptCommandKind.ExpectText:
+                return TextMismatch(c.Name, c.Argument ?? "");
+
             case ScriptCommandKind.MarkLog:
                 _logMark = Host.Log.Count;
                 _marked = true;
@@ -212,6 +215,15 @@ internal sealed class ScriptRunner
         var p = o.Parent;
         while (p is not null && p.ActiveSelf) p = p.Parent;
         return p is null ? $"'{path}' is inactive" : $"'{path}' is inactive (its parent '{p.Path}' is inactive)";
+    }
+
+    private string? TextMismatch(string path, string want)
+    {
+        var o = Engine.FindObject(path, includeInactive: true);
+        if (o is null) return $"no object at '{path}' in the loaded scenes";
+        var text = o.GetComponent<Platform.UI.Text>();
+        if (text is null) return $"'{path}' has no text";
+        return text.Value == want ? null : $"'{path}' reads \"{Clip(text.Value)}\"";
     }
 
     private string? LogMissing(ScriptCommand c)

@@ -26,6 +26,7 @@ public sealed class ScriptParserTests
             ScriptCommandKind.WaitScene or ScriptCommandKind.WaitActive or ScriptCommandKind.WaitInactive or ScriptCommandKind.WaitLog =>
                 $"{c.Kind} {c.Name} {N(c.Seconds)}",
             ScriptCommandKind.ExpectTimescale or ScriptCommandKind.AdvanceClock => $"{c.Kind} {N(c.Number)}",
+            ScriptCommandKind.ExpectText => $"ExpectText {c.Name}=\"{c.Argument}\"",
             ScriptCommandKind.SetClock => $"SetClock {c.Time.ToString("s", CultureInfo.InvariantCulture)}",
             ScriptCommandKind.MarkLog or ScriptCommandKind.CloseAd or ScriptCommandKind.WatchAd or ScriptCommandKind.Quit => c.Kind.ToString(),
             _ => $"{c.Kind} {c.Name}",
@@ -60,6 +61,8 @@ public sealed class ScriptParserTests
     [InlineData("expect-inactive Canvas/Panel", "ExpectInactive Canvas/Panel")]
     [InlineData("wait-active Canvas/WinPanel 20", "WaitActive Canvas/WinPanel 20")]
     [InlineData("wait-inactive Loading 5", "WaitInactive Loading 5")]
+    [InlineData("expect-text Canvas/PickButton/KeyHint H", "ExpectText Canvas/PickButton/KeyHint=\"H\"")]
+    [InlineData("expect-text Canvas/Status \"Press a key\"", "ExpectText Canvas/Status=\"Press a key\"")]
     [InlineData("mark-log", "MarkLog")]
     [InlineData("expect-log \"Level 3 started\"", "ExpectLog Level 3 started")]
     [InlineData("wait-log ready 2", "WaitLog ready 2")]
@@ -121,6 +124,7 @@ public sealed class ScriptParserTests
     [InlineData("wait-active Canvas/Panel soon", "wait-active: SECONDS must be a number, got 'soon'")]
     [InlineData("mark-log now", "mark-log takes no arguments, got 1")]
     [InlineData("expect-log", "expect-log takes 1 argument (TEXT), got 0")]
+    [InlineData("expect-text Canvas/Status", "expect-text takes 2 arguments (PATH TEXT), got 1")]
     [InlineData("expect-log \"\"", "expect-log: TEXT is empty")]
     [InlineData("expect-log Level 3 started", "expect-log takes 1 argument (TEXT), got 3; quote text that holds spaces")]
     [InlineData("expect-timescale -1", "expect-timescale: VALUE must be 0 or more, got '-1'")]

@@ -146,7 +146,7 @@ public static class AdsTestScene
 
     private static void BuildBottomBar(SceneObject canvas, AdCallingTest calls)
     {
-        var back = Look.SecondaryButton(canvas, "Back", "Back", Vector2.Zero, Vector2.Zero, new Vector2(24, 24), new Vector2(180, 56), "Esc");
+        var back = Look.SecondaryButton(canvas, "Back", "Back", Vector2.Zero, Vector2.Zero, new Vector2(24, 24), new Vector2(180, 56), "{Back}");
         back.OnClick.AddPersistentListener(calls, nameof(AdCallingTest.BackButtonPressed));
 
         var status = Look.Label(canvas, "Status", "", Look.Body, Look.White, TextAnchor.MiddleCenter);

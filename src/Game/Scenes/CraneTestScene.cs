@@ -51,8 +51,8 @@ public static class CraneTestScene
         var slew = right.SceneObject.AddComponent<craneBaseControls>();
         slew.MainUpperBody = crane.UpperBody;
         slew.speed = 0.5f;
-        Hint(left.SceneObject, "W S cable · A D trolley");
-        Hint(right.SceneObject, "← → slew");
+        Hint(left.SceneObject, "{Move.Up} {Move.Down} cable · {Move.Left} {Move.Right} trolley");
+        Hint(right.SceneObject, "{Look.Left} {Look.Right} slew");
 
         var task = Look.Panel(canvas, "TaskImage", new Vector2(0, 1), new Vector2(0, 1), new Vector2(Look.SafeMargin, -Look.SafeMargin), new Vector2(520, 64));
         var text = Look.FillLabel(task.SceneObject, "Put Roof Bars through Carane to complete the house construction", Look.Body, Look.White,
@@ -62,7 +62,7 @@ public static class CraneTestScene
 
     private static void Hint(SceneObject stick, string text)
     {
-        var label = Look.Label(stick, "KeyHint", text, Look.Hint, Look.White, TextAnchor.MiddleCenter);
+        var label = Look.KeysLine(stick, "KeyHint", text, Look.White);
         Look.Place(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(260, 22));
     }
 }

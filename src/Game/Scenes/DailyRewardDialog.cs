@@ -99,7 +99,7 @@ public static class DailyRewardDialog
         handler.ClaimObjectGlow = glow;
 
         var claim = Look.Element(panel, "Claim", Bottom, Bottom, new Vector2(0, 40), new Vector2(600, 80));
-        var claimButton = Look.PrimaryButton(claim, "ClaimButton", "Claim", Centre, Centre, Vector2.Zero, new Vector2(272, Look.PrimaryHeight), "Enter");
+        var claimButton = Look.PrimaryButton(claim, "ClaimButton", "Claim", Centre, Centre, Vector2.Zero, new Vector2(272, Look.PrimaryHeight), "{Submit}");
         claimButton.OnClick.AddPersistentListener(handler, nameof(DailyRewardDialogueHandler.ClaimDailyReward));
         handler.Claim = claim;
 

@@ -88,8 +88,20 @@ public sealed class DialogFocus : Component
         }
     }
 
+    /// <summary>
+    /// Where the arrow keys may go: inside the topmost open modal while one is open, and never onto a screen that is
+    /// playing its hide.
+    /// </summary>
+    public static bool InTopmostScreen(Selectable s)
+    {
+        for (var o = s.SceneObject; o is not null; o = o.Parent)
+            if (ScreenViews.IsHiding(o)) return false;
+        return TopmostModal is not { } top || s.Transform.IsChildOf(top.Transform);
+    }
+
     protected override void OnEnable()
     {
+        UISystem.Of(Engine).NavigationScope ??= InTopmostScreen;
         Open.Remove(this);
         Open.Add(this);
         _openedAt = ++_counter;

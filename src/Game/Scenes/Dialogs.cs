@@ -177,7 +177,7 @@ public static class Dialogs
 
     private static void KeysHint(SceneObject panel)
     {
-        var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted, TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(panel, "KeysHint", Look.MenuKeysTemplate);
         Look.Place(hint.SceneObject, Bottom, Bottom, new Vector2(0, 12), new Vector2(560, 20));
     }
 }

@@ -40,14 +40,14 @@ public static class ExcavatorTestScene
         arm.RectTransform!.Stretch();
         var first = Joystick.Create(arm, "ExcavatorControl1", Vector2.Zero, new Vector2(24 + 110, 24 + 110), 110);
         var second = Joystick.Create(arm, "ExcavatorControl2", new Vector2(1, 0), new Vector2(-24 - 110, 24 + 110), 110, action: "Look");
-        Hint(first.SceneObject, "W A S D");
-        Hint(second.SceneObject, "\u2191 \u2190 \u2193 \u2192");
+        Hint(first.SceneObject, "{Move}");
+        Hint(second.SceneObject, "{Look}");
         var controls = ExcavatorModel.Wire(ex, first, second, site, ExcavatorModel.RockLoad());
 
         var bedControls = SceneObject.CreateUI("BedControls", canvas);
         bedControls.RectTransform!.Stretch();
         var bedStick = Joystick.Create(bedControls, "TruckControl", Vector2.Zero, new Vector2(24 + 110, 24 + 110), 110);
-        Hint(bedStick.SceneObject, "W S");
+        Hint(bedStick.SceneObject, "{Move.Up} {Move.Down}");
         DumpTruckModel.Wire(truck, bedStick);
 
         var topLeft = new Vector2(0, 1);
@@ -83,7 +83,7 @@ public static class ExcavatorTestScene
 
     private static void Hint(SceneObject stick, string keys)
     {
-        var hint = Look.Label(stick, "KeyHint", keys, Look.Hint, Look.White, TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(stick, "KeyHint", keys, Look.White);
         Look.Place(hint.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(220, 20));
     }
 }

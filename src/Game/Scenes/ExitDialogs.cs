@@ -53,12 +53,11 @@ public static class ExitDialogs
         var body = Look.Label(panel, "Message", note, Look.Body, Look.Muted, TextAnchor.MiddleCenter);
         Look.Place(body.SceneObject, Top, Top, new Vector2(0, -88), new Vector2(540, 40));
 
-        var no = Look.SecondaryButton(panel, "No", "No", Top, Top, new Vector2(-136, -156), new Vector2(248, Look.PrimaryHeight), "Esc");
+        var no = Look.SecondaryButton(panel, "No", "No", Top, Top, new Vector2(-136, -156), new Vector2(248, Look.PrimaryHeight), "{Back}");
         ((Image)no.TargetGraphic!).Color = Look.SlateLight;   // reads against the slate panel
         var yes = Look.PrimaryButton(panel, "Yes", yesLabel, Top, Top, new Vector2(136, -156), new Vector2(248, Look.PrimaryHeight));
 
-        var hint = Look.Label(panel, "KeysHint", "Esc closes \u00B7 Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted,
-            TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(panel, "KeysHint", "{Back} closes \u00B7 " + Look.MenuKeysTemplate);
         Look.Place(hint.SceneObject, Bottom, Bottom, new Vector2(0, 14), new Vector2(540, 20));
         Dialogs.Finish(root, no, back: no);
         return (yes, no);

@@ -358,7 +358,7 @@ public static class GameplayScene
         BuildPauseButton(canvas, screens);
 
         // On foot: the walking joystick bottom left, the on-foot actions bottom right.
-        var character = Stick(canvas, "JoystickCharacter", left: true, "Move", "W A S D  walk");
+        var character = Stick(canvas, "JoystickCharacter", left: true, "Move", "{Move}  walk");
         var enter = ActionButton(canvas, "EnterButton", "Enter", "E", "Enter", col: 0, row: 0, controller, nameof(GameController.EnterCharacter), primary: true);
         var pick = ActionButton(canvas, "PickButton", "Pick up", "F", "Pick", col: 1, row: 0, controller, nameof(GameController.PickMarker), primary: true);
         var drill = ActionButton(canvas, "DrillingButton", "Drill", "R", "Drill", col: 0, row: 1, controller, nameof(GameController.DrillingFunctionality));
@@ -371,9 +371,9 @@ public static class GameplayScene
         var leftBack = StickBackground(driving, "LeftCanvasImage", left: true);
         var rightBack = StickBackground(driving, "RightCanvasImage", left: false);
         var panel = DrivingPanel.Create(driving, "MoveCarControl");
-        var ex1 = Stick(driving, "ExcavatorControl1", left: true, "Move", "W S boom · A D swing");
-        var ex2 = Stick(driving, "ExcavatorControl2", left: false, "Look", "\u2191 \u2193 stick · \u2190 \u2192 bucket");
-        var bed = Stick(driving, "TruckControl", left: true, "Move", "W tip · S lower");
+        var ex1 = Stick(driving, "ExcavatorControl1", left: true, "Move", "{Move.Up} {Move.Down} boom · {Move.Left} {Move.Right} swing");
+        var ex2 = Stick(driving, "ExcavatorControl2", left: false, "Look", "{Look.Up} {Look.Down} stick · {Look.Left} {Look.Right} bucket");
+        var bed = Stick(driving, "TruckControl", left: true, "Move", "{Move.Up} tip · {Move.Down} lower");
         // Above the throttle and the right joystick: the tool switch (one of three shows at a time), camera, brush, exit.
         var excavation = ActionButton(driving, "ExcavationButton", "Arm", "Tab", "Tool", col: 0, row: 3, controller, nameof(GameController.ExcavatorControl), primary: true);
         Indicator(excavation);
@@ -388,8 +388,8 @@ public static class GameplayScene
         driving.AddComponent<ShowOnEnable>().Show = [exit.SceneObject, panel.SceneObject];
 
         // The crane's two joysticks (level 5) sit on the play canvas: the crane has no driving UI.
-        var crane1 = Stick(canvas, "CraneControl1", left: true, "Move", "W S cable · A D trolley");
-        var crane2 = Stick(canvas, "CraneControl2", left: false, "Look", "\u2190 \u2192 slew");
+        var crane1 = Stick(canvas, "CraneControl1", left: true, "Move", "{Move.Up} {Move.Down} cable · {Move.Left} {Move.Right} trolley");
+        var crane2 = Stick(canvas, "CraneControl2", left: false, "Look", "{Look.Left} {Look.Right} slew");
 
         foreach (var o in new SceneObject[]
                  {
@@ -426,7 +426,7 @@ public static class GameplayScene
         var stick = left
             ? Joystick.Create(parent, name, BottomLeft, new Vector2(StickInset, StickInset), StickRadius, action)
             : Joystick.Create(parent, name, BottomRight, new Vector2(-StickInset, StickInset), StickRadius, action);
-        var hint = Look.Label(stick.SceneObject, "KeyHint", keys, Look.Hint, Look.White, TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(stick.SceneObject, "KeyHint", keys, Look.White);
         Look.Place(hint.SceneObject, Top, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(StickHintWidth, 22));
         hint.RaycastTarget = false;
         return stick;
@@ -501,7 +501,7 @@ public static class GameplayScene
         var hint = Look.Element(canvas, "PauseHint", TopRight, Top, new Vector2(-Look.SafeMargin - Look.PrimaryHeight / 2, -Look.SafeMargin - Look.PrimaryHeight - 6),
             new Vector2(84, 22));
         Look.Rounded(hint, 8, Look.Slate).RaycastTarget = false;
-        Look.FillLabel(hint, "P · Start", Look.Hint, Look.Muted, inset: 4);
+        KeyHint.Follow(Look.FillLabel(hint, "{Pause} · {Pause.Pad}", Look.Hint, Look.Muted, inset: 4));
         AddKey(pause, "Pause");
     }
 
@@ -510,7 +510,7 @@ public static class GameplayScene
     internal static SceneObject BuildPauseScreen(SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, panel) = Overlay(parent, "PauseScreen", "Paused", Look.White);
-        var resume = Look.PrimaryButton(panel, "Resume", "Resume", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "P · Enter");
+        var resume = Look.PrimaryButton(panel, "Resume", "Resume", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "{Pause} · {Submit}");
         resume.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.ResumeButtonPressed));
         AddKey(resume, "Pause");
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),
@@ -530,7 +530,7 @@ public static class GameplayScene
         (unlock.Label.ResizeTextMinSize, unlock.Label.ResizeTextMaxSize) = (Look.Hint, Look.Body);
         unlock.Label.SceneObject.SetActive(false);
         screens.VehicleUnlock = unlock;
-        var next = Look.PrimaryButton(panel, "NextLevel", "Next Level", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "Enter");
+        var next = Look.PrimaryButton(panel, "NextLevel", "Next Level", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "{Submit}");
         next.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.NextLevelButtonPressed));
         SecondaryRow(panel, screens, -256, ("Restart", "Restart", nameof(GameplayScreensHandler.RestartButtonPressed)),
             ("Home", "Home", nameof(GameplayScreensHandler.HomeButtonPressed)));
@@ -541,7 +541,7 @@ public static class GameplayScene
     internal static SceneObject BuildFailScreen(SceneObject parent, GameplayScreensHandler screens)
     {
         var (screen, panel) = Overlay(parent, "GameFailScreen", "Level Failed", Color.FromHex("#FF8A65"));
-        var restart = Look.PrimaryButton(panel, "Restart", "Try Again", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "Enter");
+        var restart = Look.PrimaryButton(panel, "Restart", "Try Again", Top, Top, new Vector2(0, -176), new Vector2(456, Look.PrimaryHeight), "{Submit}");
         restart.OnClick.AddPersistentListener(screens, nameof(GameplayScreensHandler.RestartButtonPressed));
         var home = Look.SecondaryButton(panel, "Home", "Home", Top, Top, new Vector2(0, -256), new Vector2(456, 56));
         ((Image)home.TargetGraphic!).Color = Look.SlateLight;

@@ -62,7 +62,7 @@ public static class GiftCardScreen
         result.ResizeTextMaxSize = Look.Heading;
         generator.CardResultShowText = result;
 
-        var done = Look.PrimaryButton(panel, "Done", "Continue", Top, Top, new Vector2(0, -316), new Vector2(320, Look.PrimaryHeight), "Enter");
+        var done = Look.PrimaryButton(panel, "Done", "Continue", Top, Top, new Vector2(0, -316), new Vector2(320, Look.PrimaryHeight), "{Submit}");
         done.OnClick.AddPersistentListener(generator, nameof(RandomCardGiftGenerator.GiftMessage));
         generator.DoneButton = done.SceneObject;
         done.SceneObject.AddComponent<SelectOnShow>().Target = done;

@@ -201,20 +201,21 @@ public static class LevelSelectionScene
     private static void BuildBottomBar(SceneObject canvas, SelectionSceneButtons screen, LevelPickMarker marker)
     {
         var back = Look.SecondaryButton(canvas, "Back", "Back", Vector2.Zero, Vector2.Zero, new Vector2(Look.SafeMargin, Look.SafeMargin),
-            new Vector2(200, Look.PrimaryHeight), "Esc");
+            new Vector2(200, Look.PrimaryHeight), "{Back}");
         back.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.BackButtonPress));
 
         var info = Look.Panel(canvas, "Selection", Bottom, Bottom, new Vector2(0, Look.SafeMargin), new Vector2(560, Look.PrimaryHeight)).SceneObject;
         var label = Look.Label(info, "SelectedLevel", "", Look.ButtonText, Look.White, TextAnchor.MiddleCenter, bold: true);
         Look.Place(label.SceneObject, Top, Top, new Vector2(0, -6), new Vector2(540, 32));
         marker.Label = label;
-        var hint = Look.Label(info, "KeysHint", "Arrow keys choose \u00B7 Enter presses", Look.Hint, Look.Muted, TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(info, "KeysHint", Look.MenuKeysTemplate);
         Look.Place(hint.SceneObject, Bottom, Bottom, new Vector2(0, 6), new Vector2(540, 20));
 
         var next = Look.PrimaryButton(canvas, "Next", "Play", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-Look.SafeMargin, Look.SafeMargin),
             new Vector2(240, Look.PrimaryHeight));
         next.OnClick.AddPersistentListener(screen, nameof(SelectionSceneButtons.NextButtonPressed));
         EventSystem.SetSelectedObject(next.SceneObject);
+        marker.Play = next;
         var focus = canvas.AddComponent<DialogFocus>();   // the screen takes the keyboard back when its dialogs close
         (focus.Primary, focus.Modal) = (next, false);
         ScreenViews.AnimatePresses(canvas);
@@ -242,17 +243,39 @@ public static class LevelSelectionScene
 
         public SelectionSceneButtons? Screen;
         public Text? Label;
+        /// <summary>Play: Down from a card of the bottom row goes to it, Up from it back to the card picked.</summary>
+        public Selectable? Play;
         private int _shown = -1;
 
         protected override void LateUpdate()
         {
-            if (Screen is null || Screen.LevelButtons.Length == 0 || Screen.sLevelNo == _shown) return;
-            _shown = Screen.sLevelNo;
+            if (Screen is null || Screen.LevelButtons.Length == 0) return;
             var buttons = Screen.LevelButtons;
+            LinkToPlay(buttons);
+            if (Screen.sLevelNo == _shown) return;
+            _shown = Screen.sLevelNo;
             for (int i = 0; i < buttons.Length; i++)
+            {
                 buttons[i]?.Find(RingName)?.SetActive(i == _shown);
+                if (i == _shown && Play is not null && buttons[i]?.GetComponent<Selectable>() is { } card) Play.NavigateUp = card;
+            }
             if (Label is not null)
                 Label.Value = "Level " + TextForms.FromInt(_shown + 1) + "  \u00B7  " + MissionName(_shown);
+        }
+
+        /// <summary>
+        /// Down from the bottom row of cards is Play (the level's own action) rather than whatever sits under the card
+        /// (Back under the first ones); the rows above go down to the next row as usual. Kept per frame: the grid
+        /// re-lays out with the window.
+        /// </summary>
+        private void LinkToPlay(SceneObject?[] buttons)
+        {
+            float lowest = float.MaxValue;
+            foreach (var b in buttons)
+                if (b is { ActiveInHierarchy: true, RectTransform: { } rt }) lowest = MathF.Min(lowest, rt.CanvasRect.YMin);
+            foreach (var b in buttons)
+                if (b?.GetComponent<Selectable>() is { } card && b.RectTransform is { } rt)
+                    card.NavigateDown = rt.CanvasRect.YMin <= lowest + 1f ? Play : null;
         }
     }
 }

@@ -96,8 +96,23 @@ public static class Look
         t.Alignment = alignment;
         t.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
         t.RaycastTarget = false;
+        if (name == KeysHintName) KeyHint.Follow(t);   // every keys line follows the bindings
         return t;
     }
+
+    /// <summary>The name of the screens' keys lines; a label of that name follows the bindings (<see cref="KeyHint"/>).</summary>
+    public const string KeysHintName = "KeysHint";
+
+    /// <summary>A hint line in the small muted type whose {tokens} follow the bindings ("{Menu} choose · {Submit} presses").</summary>
+    public static Text KeysLine(SceneObject parent, string name, string template, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, name, template, Hint, color ?? Muted, alignment);
+        if (t.SceneObject.GetComponent<KeyHint>() is null) KeyHint.Follow(t);
+        return t;
+    }
+
+    /// <summary>The menus' keys line: "Arrow keys choose · Enter presses" from the bindings in force.</summary>
+    public const string MenuKeysTemplate = "{Menu} choose \u00B7 {Submit} presses";
 
     /// <summary>A label filling its parent (with a horizontal inset).</summary>
     public static Text FillLabel(SceneObject parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
@@ -111,7 +126,10 @@ public static class Look
         return t;
     }
 
-    /// <summary>A yellow button with dark text; <paramref name="keyHint"/> shows the key that presses it.</summary>
+    /// <summary>
+    /// A yellow button with dark text; <paramref name="keyHint"/> shows the key that presses it, following the bindings
+    /// (<see cref="KeyHint"/>: "{Back}", or plain text that a <see cref="ButtonKey"/> on the button replaces).
+    /// </summary>
     public static Button PrimaryButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
         Vector2 size, string? keyHint = null) =>
         MakeButton(parent, name, label, anchor, pivot, position, size, Yellow, Ink, keyHint);
@@ -140,6 +158,8 @@ public static class Look
             rt.Stretch();
             rt.OffsetMin = new Vector2(8, 4);
             rt.OffsetMax = new Vector2(-10, -4);
+            // The hint follows the bindings: {tokens} name actions, and a plain hint shows the key of the button's ButtonKey.
+            KeyHint.Follow(hint, b);
         }
         return b;
     }

@@ -38,6 +38,9 @@ public static class MainMenuScene
         Balances(canvas);
         SaveNotice(canvas);
         BuildLinks(canvas, buttons);
+        // The links bar sits under the menu: Up from any link goes back to the menu's last item.
+        var lastItem = canvas.Find("Menu/Settings")!.GetComponent<Button>()!;
+        foreach (var link in canvas.Find("Links")!.GetComponentsInChildren<Button>()) link.NavigateUp = lastItem;
         BuildDevCorner(canvas, handler);
         DailyRewardDialog.AddToMainMenu(canvas, buttons);
         StoreButtons(canvas, buttons, nameof(MainMenuButtons.StoreButtonPressed), nameof(MainMenuButtons.ProductsPurchaseButtonPressed),
@@ -102,7 +105,7 @@ public static class MainMenuScene
     private static Button BuildMenu(SceneObject canvas, MainMenuButtons buttons)
     {
         var panel = Look.Panel(canvas, "Menu", TopLeft, TopLeft, new Vector2(Look.SafeMargin, -Look.BelowBanner - 124), new Vector2(392, 372)).SceneObject;
-        var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -20), new Vector2(344, 72), "Enter");
+        var start = Look.PrimaryButton(panel, "Start", "Start", TopLeft, TopLeft, new Vector2(24, -20), new Vector2(344, 72), "{Submit}");
         start.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.StartButtonPressed));
         start.SceneObject.Find("Label")!.GetComponent<Text>()!.FontSize = Look.Heading;
 
@@ -114,8 +117,7 @@ public static class MainMenuScene
         privacy.OnClick.AddPersistentListener(buttons, nameof(MainMenuButtons.PrivacyPolicyButtonPress));
         MenuButton(panel, "Settings", "Settings", -284);   // bound to the settings panel once it is built
 
-        var hint = Look.Label(panel, "KeysHint", "Arrow keys choose \u00B7 Enter presses \u00B7 Esc exits", Look.Hint, Look.Muted,
-            TextAnchor.MiddleCenter);
+        var hint = Look.KeysLine(panel, "KeysHint", Look.MenuKeysTemplate + " \u00B7 {Back} exits");
         Look.Place(hint.SceneObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(344, 20));
         return start;
     }

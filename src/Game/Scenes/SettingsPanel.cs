@@ -53,11 +53,19 @@ public static class SettingsPanel
         (ev.Slide, ev.Mixer) = (effects, AudioMixer.Default);
         effects.OnValueChanged.AddPersistentListener(ev, nameof(EffectsVolume.SetValue));
 
-        var back = Look.PrimaryButton(panel, "Back", "Back", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24),
+        var controls = Look.SecondaryButton(panel, "Controls", "Controls", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-8, 24),
+            new Vector2(256, Look.PrimaryHeight));
+        ((Image)controls.TargetGraphic!).Color = Look.SlateLight;
+        AddClickSound(controls.SceneObject);
+        var back = Look.PrimaryButton(panel, "Back", "Back", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(8, 24),
             new Vector2(256, Look.PrimaryHeight));
         back.OnClick.AddPersistentListener(settings, nameof(Game.Settings.backButtonClicked));
         AddClickSound(back.SceneObject);
         Dialogs.Finish(panelRoot, back, back: back);
+
+        // Settings → Controls: the key and pad bindings, on a page of their own over the same backdrop.
+        var page = ControlsPageBuilder.Build(panelRoot, panel, controls);
+        controls.OnClick.AddPersistentListener(page, nameof(ControlsPage.Open));
 
         panelRoot.SetActive(false);
         Game.Settings.ApplyStoredSound();   // a player who turned sound off hears nothing from the first frame

@@ -5,7 +5,7 @@ using Platform.UI;
 namespace Game.Scenes;
 
 /// <summary>
-/// The vehicle store's keyboard: Left and Right page the vehicles (pressing the paging buttons, so only while they
+/// The vehicle store's keyboard: the menu's Left and Right (the arrows, as bound) page the vehicles (pressing the paging buttons, so only while they
 /// show and nothing covers them), Up and Down move the focus, Enter presses the focused button. The focus never goes
 /// missing: while the not-enough-coins panel is open it stays inside the panel (its first shown button), otherwise
 /// on the store's buttons (Buy or Choose, whichever shows) — also after a drag of the turntable cleared it.
@@ -26,8 +26,9 @@ public sealed class StoreKeys : Component
     {
         // With a selection PageOnMove passed the arrow here already (its page may have hidden the selected button).
         if (_pagedFrame == Time.FrameCount || EventSystem.CurrentSelectedObject is not null) return;
-        if (Input.GetKeyDown(Key.Left)) Page(-1);
-        else if (Input.GetKeyDown(Key.Right)) Page(+1);
+        var map = InputActionMap.Of(Engine);   // the menu's left and right, as the player bound them
+        if (map.MenuActionDown("MenuLeft", Key.Left)) Page(-1);
+        else if (map.MenuActionDown("MenuRight", Key.Right)) Page(+1);
     }
 
     /// <summary>Presses the paging button of <paramref name="dir"/> as a click would.</summary>

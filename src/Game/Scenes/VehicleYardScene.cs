@@ -263,7 +263,6 @@ public static class VehicleYardScene
     private static void BuildCanvas(YardControl control, CharacterWalker character)
     {
         var canvas = Look.Canvas();
-        var bindings = InputActionMap.Of(canvas.Engine).Bindings;
 
         var help = Look.Panel(canvas, "Help", TopLeft, TopLeft, new Vector2(24, -24), new Vector2(700, 84)).SceneObject;
         var title = Look.Label(help, "Title", "Vehicle yard", Look.ButtonText, Look.Yellow, TextAnchor.MiddleLeft, bold: true);
@@ -280,7 +279,7 @@ public static class VehicleYardScene
         control.Readout = text;
 
         var stick = Joystick.Create(canvas, "JoystickCharacter", Vector2.Zero, new Vector2(24 + 90, 24 + 90), 90);
-        var stickHint = Look.Label(stick.SceneObject, "KeyHint", StickHint(bindings, "Move"), Look.Hint, Look.White, TextAnchor.MiddleCenter);
+        var stickHint = Look.KeysLine(stick.SceneObject, "KeyHint", "{Move}", Look.White);
         Look.Place(stickHint.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(180, 20));
         character.Joystick = stick;
         control.CharacterJoystick = stick.SceneObject;
@@ -291,25 +290,11 @@ public static class VehicleYardScene
         // The vehicle's action button sits above the throttle, where the driving panel leaves room for it.
         var actionAt = new Vector2(-24, 24 + 170 + 16);
         var actionSize = new Vector2(220, 64);
-        control.GetInButton = Look.PrimaryButton(canvas, "GetIn", "Get in", BottomRight, BottomRight, actionAt, actionSize, ButtonHint(bindings, "Enter"));
-        control.GetOutButton = Look.PrimaryButton(canvas, "GetOut", "Get out", BottomRight, BottomRight, actionAt, actionSize, ButtonHint(bindings, "Exit"));
+        control.GetInButton = Look.PrimaryButton(canvas, "GetIn", "Get in", BottomRight, BottomRight, actionAt, actionSize, "{Enter}");
+        control.GetOutButton = Look.PrimaryButton(canvas, "GetOut", "Get out", BottomRight, BottomRight, actionAt, actionSize, "{Exit}");
         var note = Look.Panel(canvas, "GetOutNote", BottomRight, BottomRight, actionAt + new Vector2(0, actionSize.Y + 8), new Vector2(220, 30)).SceneObject;
         Look.FillLabel(note, "Stop to get out", Look.Hint, Look.White);
         control.GetOutNote = note;
-    }
-
-    /// <summary>The keys of a button action ("E"), as the hint on its control.</summary>
-    private static string ButtonHint(InputBindings bindings, string action) =>
-        bindings.Buttons.TryGetValue(action, out var b) && b.Keys.Length > 0 ? string.Join(" ", b.Keys).ToUpperInvariant() : "";
-
-    /// <summary>The keys of a stick action in up, left, down, right order ("W A S D").</summary>
-    private static string StickHint(InputBindings bindings, string action)
-    {
-        if (!bindings.Sticks.TryGetValue(action, out var s)) return "";
-        var keys = new List<string>();
-        foreach (var group in new[] { s.Up, s.Left, s.Down, s.Right })
-            if (group.Length > 0) keys.Add(group[0].Length == 1 ? group[0].ToUpperInvariant() : group[0]);
-        return string.Join(" ", keys);
     }
 
     private static SceneObject Box(SceneObject? parent, string name, Vector3 pos, Vector3 size, string hex) =>

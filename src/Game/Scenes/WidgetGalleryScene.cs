@@ -78,7 +78,7 @@ public static class WidgetGalleryScene
     {
         var panel = Look.Panel(canvas, "Controls", TopLeft, TopLeft, new Vector2(24, -96), new Vector2(380, 440)).SceneObject;
         Heading(panel, "Controls");
-        var primary = Look.PrimaryButton(panel, "Primary", "Primary", TopLeft, TopLeft, new Vector2(20, -48), new Vector2(340, 64), "Enter");
+        var primary = Look.PrimaryButton(panel, "Primary", "Primary", TopLeft, TopLeft, new Vector2(20, -48), new Vector2(340, 64), "{Submit}");
         primary.OnClick.AddPersistentListener(actions, nameof(GalleryActions.PrimaryPressed));
         var secondary = Look.SecondaryButton(panel, "Secondary", "Secondary", TopLeft, TopLeft, new Vector2(20, -120), new Vector2(164, 44));
         secondary.OnClick.AddPersistentListener(actions, nameof(GalleryActions.SecondaryPressed));

@@ -15,6 +15,7 @@ public sealed class MainMenuBackHandler : Component
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
+        if (Game.Scenes.ControlsPage.HandlesBack(Engine)) return;   // the Controls page takes its own back key
         Log.Message("Escape Button Pressed");
         if (ScreenViews.IsOpen(ExitDialogueInstance) && (Scenes.DialogFocus.TopmostModal is null || Scenes.DialogFocus.IsTopmost(ExitDialogueInstance)))
         {

@@ -18,6 +18,6 @@ public static class Input
     public static Vector2 PointerPosition => S.PointerPosition;
     public static int TouchCount => S.TouchCount;
     public static float GetAxis(string name) => S.GetAxis(name);
-    /// <summary>The device back key (Escape).</summary>
-    public static bool BackKeyDown => S.GetKeyDown(Key.Escape);
+    /// <summary>The device back key: the "Back" action (Escape, pad Back, or what the player bound it to).</summary>
+    public static bool BackKeyDown => InputActionMap.Current.MenuActionDown("Back", Key.Escape);
 }

@@ -5,7 +5,8 @@ namespace Platform;
 
 /// <summary>
 /// The bindings of one engine resolved to keys and pad controls, read from the engine's input snapshot.
-/// Loaded on first use (<see cref="InputBindings.Load"/>); <see cref="Use"/> swaps them at run time.
+/// Loaded on first use: the defaults (<see cref="InputBindings.Load"/>) with the player's own bindings from the preference
+/// store over them (<see cref="BindingStore"/>); <see cref="Use"/> and <see cref="Store"/> swap them at run time.
 /// Reading an action allocates nothing; an unknown action reads as released (0) with one warning.
 /// </summary>
 public sealed class InputActionMap
@@ -35,7 +36,7 @@ public sealed class InputActionMap
     }
 
     private readonly Engine _engine;
-    private InputBindings? _bindings;
+    private InputBindings? _bindings, _defaults;
     private readonly Dictionary<string, Button> _buttons = new();
     private readonly Dictionary<string, Axis> _axes = new();
     private readonly Dictionary<string, Stick> _sticks = new();
@@ -48,18 +49,49 @@ public sealed class InputActionMap
     /// <summary>The action map of the running engine.</summary>
     public static InputActionMap Current => Of(Engine.Current ?? throw new InvalidOperationException("No engine is running"));
 
-    /// <summary>The bindings in force (loaded on first use).</summary>
+    /// <summary>The bindings in force (loaded on first use). Treat as read-only: edit a <see cref="InputBindings.Clone"/>.</summary>
     public InputBindings Bindings
     {
         get
         {
-            if (_bindings is null) Use(InputBindings.Load(_engine.Paths, _engine.Resources));
+            if (_bindings is null) LoadAll();
             return _bindings!;
         }
     }
 
+    /// <summary>The bindings before the player's own changes: built-ins, the shipped asset and the copy in the data directory.</summary>
+    public InputBindings Defaults => _defaults ??= InputBindings.Load(_engine.Paths, _engine.Resources);
+
+    /// <summary>Grows by one each time other bindings are put in force (hints compare it to know when to redraw).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether the bindings have been loaded (reading anything loads them).</summary>
+    public bool IsLoaded => _bindings is not null;
+
     /// <summary>Loads the bindings again (after the player's copy changed).</summary>
-    public void Reload() => Use(InputBindings.Load(_engine.Paths, _engine.Resources));
+    public void Reload()
+    {
+        _defaults = null;
+        LoadAll();
+    }
+
+    private void LoadAll() => Use(BindingStore.Apply(Defaults, _engine.Prefs.GetString(BindingStore.PreferenceKey)));
+
+    /// <summary>
+    /// Puts the player's <paramref name="bindings"/> in force at once and keeps them in the preference store (the actions
+    /// that differ from <see cref="Defaults"/>); false, with an error and nothing changed, when they have a problem.
+    /// </summary>
+    public bool Store(InputBindings bindings)
+    {
+        if (bindings.Problem() is { } problem)
+        {
+            Log.Error($"Input bindings refused: {problem}.", LogCategory.Engine);
+            return false;
+        }
+        Use(bindings);
+        BindingStore.Save(_engine.Prefs, Defaults, bindings);
+        return true;
+    }
 
     /// <summary>Puts <paramref name="bindings"/> in force; refused (logged, old bindings kept) when they have a problem.</summary>
     public void Use(InputBindings bindings)
@@ -71,6 +103,7 @@ public sealed class InputActionMap
             bindings = InputBindings.Defaults();
         }
         _bindings = bindings;
+        Version++;
         _buttons.Clear();
         _axes.Clear();
         _sticks.Clear();
@@ -122,6 +155,48 @@ public sealed class InputActionMap
 
     /// <summary>Was released this frame.</summary>
     public bool GetActionUp(string name) => Find(_buttons, name) is { } b && !Held(b, false) && Held(b, true);
+
+    /// <summary>
+    /// <see cref="GetActionDown"/> of a menu action ("Submit", "MenuUp", "Back"); bindings put in force without it read
+    /// <paramref name="fallback"/> instead, without a warning. Loads the bindings only when a key or pad button went
+    /// down this frame, so a frame without input costs nothing.
+    /// </summary>
+    public bool MenuActionDown(string name, Key fallback)
+    {
+        var input = In;
+        if (!input.AnyKeyDown && !input.AnyGamepadButtonDown) return false;
+        if (_bindings is null) LoadAll();
+        return _buttons.TryGetValue(name, out var b) ? Held(b, false) && !Held(b, true) : input.GetKeyDown(fallback);
+    }
+
+    private static readonly string[] MenuMoves = ["MenuUp", "MenuDown", "MenuLeft", "MenuRight"];
+    private static readonly Key[] Arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
+
+    /// <summary>Whether <paramref name="key"/> moves the menu selection (the arrows unless the player bound others).</summary>
+    public bool IsMenuKey(Key key)
+    {
+        _ = Bindings;
+        for (int i = 0; i < MenuMoves.Length; i++)
+        {
+            if (_buttons.TryGetValue(MenuMoves[i], out var b))
+            {
+                if (Array.IndexOf(b.Keys, key) >= 0) return true;
+            }
+            else if (key == Arrows[i]) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether any of the keys moves the menu selection.</summary>
+    public bool UsesMenuKey(StickKeys keys) => AnyMenuKey(keys.Up) || AnyMenuKey(keys.Down) || AnyMenuKey(keys.Left) || AnyMenuKey(keys.Right);
+
+    /// <summary>Whether any of the keys moves the menu selection.</summary>
+    public bool AnyMenuKey(Key[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (IsMenuKey(keys[i])) return true;
+        return false;
+    }
 
     private bool Held(Button b, bool previous)
     {

@@ -58,6 +58,11 @@ public sealed class InputBindings
                 ["Camera"] = B("C", "RightStick"),
                 ["Pause"] = B("P", "Start"),
                 ["Back"] = B("Escape", "Back"),
+                ["MenuUp"] = B("Up", "DpadUp"),
+                ["MenuDown"] = B("Down", "DpadDown"),
+                ["MenuLeft"] = B("Left", "DpadLeft"),
+                ["MenuRight"] = B("Right", "DpadRight"),
+                ["Submit"] = B("Enter", "A"),
             },
             Axes = new()
             {
@@ -73,15 +78,33 @@ public sealed class InputBindings
         };
     }
 
-    /// <summary>Parses a bindings document; throws <see cref="JsonException"/> or <see cref="FormatException"/> with the reason.</summary>
-    public static InputBindings Parse(string json)
+    /// <summary>
+    /// Parses a bindings document, JSON or the compact text form (<see cref="BindingText"/>); throws
+    /// <see cref="JsonException"/> or <see cref="FormatException"/> with the reason.
+    /// </summary>
+    public static InputBindings Parse(string document)
     {
-        var b = JsonSerializer.Deserialize<InputBindings>(json, Json) ?? throw new FormatException("the document is empty (null)");
+        if (BindingText.LooksLikeText(document)) return BindingText.Parse(document);
+        var b = JsonSerializer.Deserialize<InputBindings>(document, Json) ?? throw new FormatException("the document is empty (null)");
         if (b.Problem() is { } problem) throw new FormatException(problem);
         return b;
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>The compact text form: one entry an action, "button Pick = F | X; axis Steer = A Left / D Right | LeftX; ...".</summary>
+    public string ToText() => BindingText.Write(this);
+
+    /// <summary>A deep copy (the lists are copied too), to edit without touching the bindings in force.</summary>
+    public InputBindings Clone()
+    {
+        var c = new InputBindings();
+        foreach (var (k, b) in Buttons) c.Buttons[k] = new ButtonBinding { Keys = [.. b.Keys], Pad = [.. b.Pad] };
+        foreach (var (k, a) in Axes) c.Axes[k] = new AxisBinding { Negative = [.. a.Negative], Positive = [.. a.Positive], PadAxis = a.PadAxis };
+        foreach (var (k, s) in Sticks)
+            c.Sticks[k] = new StickBinding { Up = [.. s.Up], Down = [.. s.Down], Left = [.. s.Left], Right = [.. s.Right], Stick = s.Stick };
+        return c;
+    }
 
     /// <summary>The first thing wrong with these bindings (an unknown key name, a missing list), or null.</summary>
     public string? Problem()
@@ -114,7 +137,7 @@ public sealed class InputBindings
         return null;
     }
 
-    private static string? Names(string[]? names, string where, Func<string, string?> check)
+    internal static string? Names(string[]? names, string where, Func<string, string?> check)
     {
         if (names is null) return $"{where} is null (use [] for none)";
         foreach (var n in names)
@@ -125,11 +148,17 @@ public sealed class InputBindings
         return null;
     }
 
-    private static string? IsKey(string name) =>
+    /// <summary>Whether <paramref name="name"/> is a key name the bindings take ("F", "space", "Alpha1"; not "None").</summary>
+    public static bool IsKeyName(string name) => IsKey(name) is null;
+
+    /// <summary>Whether <paramref name="name"/> is a pad button name the bindings take (a trigger counts).</summary>
+    public static bool IsPadButtonName(string name) => IsPadControl(name) is null;
+
+    internal static string? IsKey(string name) =>
         IsEnumName<Key>(name) && !string.Equals(name, nameof(Key.None), StringComparison.OrdinalIgnoreCase) ? null
             : $"'{name}' is not a key name (A-Z, Alpha0-Alpha9, Space, Enter, Escape, Tab, Up, Down, Left, Right, LeftShift, F1-F12 ...)";
 
-    private static string? IsPadControl(string name) =>
+    internal static string? IsPadControl(string name) =>
         IsEnumName<GamepadButton>(name) || name.Equals(nameof(GamepadAxis.LeftTrigger), StringComparison.OrdinalIgnoreCase)
             || name.Equals(nameof(GamepadAxis.RightTrigger), StringComparison.OrdinalIgnoreCase) ? null
             : $"'{name}' is not a pad button ({string.Join(", ", Enum.GetNames<GamepadButton>())}, LeftTrigger, RightTrigger)";

@@ -70,6 +70,16 @@ public sealed class InputSystem
         }
     }
 
+    public bool AnyGamepadButtonDown
+    {
+        get
+        {
+            for (int i = 0; i < _now.GamepadButtons.Length; i++)
+                if (_now.GamepadButtons[i] && !_before.GamepadButtons[i]) return true;
+            return false;
+        }
+    }
+
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _now.MouseButtons[b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _now.MouseButtons[b] && !_before.MouseButtons[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !_now.MouseButtons[b] && _before.MouseButtons[b];

@@ -23,6 +23,11 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public bool Navigable = true;
     /// <summary>The UI's focus marker outlines this control when it is selected or under the pointer.</summary>
     public bool ShowsFocusMarker = true;
+    /// <summary>
+    /// Explicit neighbours for the arrow keys, for layouts where the nearest control is not the one a player expects;
+    /// a neighbour that cannot be reached now (hidden, disabled, covered) falls back to the nearest control.
+    /// </summary>
+    public Selectable? NavigateUp, NavigateDown, NavigateLeft, NavigateRight;
 
     public bool Interactable
     {
@@ -168,6 +173,10 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     /// <summary>Makes this the selected control (keyboard focus).</summary>
     public void Select() => UISystem.Of(Engine).SetSelected(SceneObject);
+
+    /// <summary>The explicit neighbour for the arrow <paramref name="dir"/>, if any.</summary>
+    public Selectable? ExplicitNeighbour(Vector2 dir) =>
+        dir.Y > 0 ? NavigateUp : dir.Y < 0 ? NavigateDown : dir.X < 0 ? NavigateLeft : dir.X > 0 ? NavigateRight : null;
 
     /// <summary>Centre of the control in canvas reference pixels (navigation and scripts aim here).</summary>
     public Vector2 CanvasCenter => ((RectTransform)Transform).CanvasRect.Center;

@@ -360,15 +360,18 @@ public sealed class UISystem : IFrameSystem
         var input = _engine.Input;
         var sel = Selected;
         if (sel is not null && !sel.ActiveInHierarchy) { SetSelected(null); sel = null; }
-        if (input.GetKeyDown(Key.Enter) && sel is not null)
+        if (!input.AnyKeyDown && !input.AnyGamepadButtonDown) return;
+        // The menu actions of the bindings: arrows and Enter, pad D-pad and A, or what the player bound.
+        var map = InputActionMap.Of(_engine);
+        if (map.MenuActionDown("Submit", Key.Enter) && sel is not null)
         {
             ExecuteEvents.Execute<ISubmitHandler>(sel, static h => h.OnSubmit());
             return;
         }
-        Vector2 dir = input.GetKeyDown(Key.Up) ? Vector2.UnitY
-            : input.GetKeyDown(Key.Down) ? -Vector2.UnitY
-            : input.GetKeyDown(Key.Left) ? -Vector2.UnitX
-            : input.GetKeyDown(Key.Right) ? Vector2.UnitX
+        Vector2 dir = map.MenuActionDown("MenuUp", Key.Up) ? Vector2.UnitY
+            : map.MenuActionDown("MenuDown", Key.Down) ? -Vector2.UnitY
+            : map.MenuActionDown("MenuLeft", Key.Left) ? -Vector2.UnitX
+            : map.MenuActionDown("MenuRight", Key.Right) ? Vector2.UnitX
             : Vector2.Zero;
         if (dir == Vector2.Zero) return;
         if (sel is not null)
@@ -380,35 +383,114 @@ public sealed class UISystem : IFrameSystem
             if (used) return;
         }
         var from = sel?.GetComponent<Selectable>();
-        var next = FindNavigable(from, dir);
-        if (next is not null) SetSelected(next.SceneObject);
+        var next = FindNeighbour(from, dir);
+        if (next is null) return;
+        if (next.GetComponentInParent<ScrollRect>() is { } scroll) scroll.ScrollIntoView((RectTransform)next.Transform);
+        SetSelected(next.SceneObject);
     }
 
-    /// <summary>A control is reachable when active, interactable, navigable and not covered at its centre.</summary>
+    /// <summary>
+    /// Limits where the arrow keys may go (the game keeps them inside its topmost open screen and off screens on their
+    /// way out); null: every reachable control.
+    /// </summary>
+    public Func<Selectable, bool>? NavigationScope;
+
+    /// <summary>
+    /// A control is reachable when active, interactable, navigable, drawn (not faded out) and not covered at its
+    /// centre (nor clipped away there by a mask).
+    /// </summary>
     public bool IsReachable(Selectable s)
     {
         if (!s.IsActiveAndEnabled || !s.IsInteractable() || !s.Navigable) return false;
+        if (s.TargetGraphic is { } g && AlphaOf(g) < 0.02f) return false;
         var top = Raycast(s.CanvasCenter);
         return top is not null && top.SceneObject.Transform.IsChildOf(s.Transform);
     }
 
-    private Selectable? FindNavigable(Selectable? from, Vector2 dir)
+    /// <summary>Reachable and inside the <see cref="NavigationScope"/>: a control the arrow keys may move to.</summary>
+    public bool IsNavigationTarget(Selectable s) => IsReachable(s) && (NavigationScope?.Invoke(s) ?? true);
+
+    /// <summary>
+    /// A control of a scroll view's content that is out of its view (clipped) but would be a navigation target
+    /// scrolled into it: the view itself is not covered. The arrow keys may move there, and the view scrolls to it.
+    /// </summary>
+    public bool IsScrolledOut(Selectable s)
     {
+        if (!s.IsActiveAndEnabled || !s.IsInteractable() || !s.Navigable) return false;
+        if (s.GetComponentInParent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll) return false;
+        if (!s.Transform.IsChildOf(content) || (s.TargetGraphic is { } g && AlphaOf(g) < 0.02f)) return false;
+        var view = scroll.ViewRect.CanvasRect;
+        if (view.Contains(s.CanvasCenter)) return false;     // in view: reachable or not as it stands
+        var top = Raycast(view.Center);
+        return top is not null && top.SceneObject.Transform.IsChildOf(scroll.Transform) && (NavigationScope?.Invoke(s) ?? true);
+    }
+
+    /// <summary>
+    /// The control the arrow <paramref name="dir"/> moves to from <paramref name="from"/> (null: from the screen's edge
+    /// behind the direction). An explicit neighbour of <paramref name="from"/> wins when it may be reached; otherwise
+    /// the navigation target nearest by <see cref="NavigationScore"/>. None in that direction: the selection stays.
+    /// </summary>
+    public Selectable? FindNeighbour(Selectable? from, Vector2 dir)
+    {
+        if (from?.ExplicitNeighbour(dir) is { IsAlive: true } e && e != from && IsNavigationTarget(e)) return e;
+        Rect src;
+        if (from is not null) src = ((RectTransform)from.Transform).CanvasRect;
+        else
+        {
+            // Entering the screen from its edge: a line along the edge behind the direction.
+            var screen = RectTransform.ScreenRect;
+            src = dir.Y > 0 ? new Rect(screen.XMin, screen.YMin - 1f, screen.Width, 0f)
+                : dir.Y < 0 ? new Rect(screen.XMin, screen.YMax + 1f, screen.Width, 0f)
+                : dir.X > 0 ? new Rect(screen.XMin - 1f, screen.YMin, 0f, screen.Height)
+                : new Rect(screen.XMax + 1f, screen.YMin, 0f, screen.Height);
+        }
         Selectable? best = null;
         float bestScore = float.MaxValue;
-        var origin = from?.CanvasCenter ?? new Vector2(-1e5f * dir.X, -1e5f * dir.Y) + RectTransform.ScreenRect.Center * (Vector2.One - Vector2.Abs(dir));
         foreach (var s in _selectables)
         {
-            if (s == from || !IsReachable(s)) continue;
-            var d = s.CanvasCenter - origin;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 0.5f) continue;
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + across * 2f;
+            if (s == from || !(IsNavigationTarget(s) || IsScrolledOut(s))) continue;
+            float score = NavigationScore(src, ((RectTransform)s.Transform).CanvasRect, dir);
             if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;
     }
+
+    /// <summary>
+    /// How far <paramref name="to"/> lies from <paramref name="from"/> for the arrow <paramref name="dir"/> (a unit
+    /// axis vector); smaller is nearer, <see cref="float.MaxValue"/> when it is not in that direction. In that
+    /// direction means: its centre lies beyond <paramref name="from"/>'s centre; when the two overlap along the
+    /// direction, only straight ahead (their spans across it overlap too). Up and Down move between rows: anything
+    /// whose nearest part lies within 45° of the line from the centre counts. Left and Right move along a row: a
+    /// control in the same row (spans overlapping vertically) always beats one outside it, which counts only when it
+    /// is almost level (the gap between the spans at most half the smaller height), however far away. The nearest
+    /// wins: the gap edge to edge along the direction (three times it for Up and Down, so the next row comes first)
+    /// plus twice the gap between the spans across it and a quarter of the sideways offset of the centres.
+    /// </summary>
+    public static float NavigationScore(Rect from, Rect to, Vector2 dir)
+    {
+        var d = to.Center - from.Center;
+        float along = Vector2.Dot(d, dir);
+        if (along <= 0.5f) return float.MaxValue;
+        bool vertical = dir.X == 0f;
+        float gap = vertical
+            ? (dir.Y > 0 ? to.YMin - from.YMax : from.YMin - to.YMax)
+            : (dir.X > 0 ? to.XMin - from.XMax : from.XMin - to.XMax);
+        float sideGap = vertical
+            ? MathF.Max(0f, MathF.Max(to.XMin - from.XMax, from.XMin - to.XMax))
+            : MathF.Max(0f, MathF.Max(to.YMin - from.YMax, from.YMin - to.YMax));
+        float offset = MathF.Abs(vertical ? d.X : d.Y);
+        bool ahead = sideGap <= 0f;
+        if (gap < 0f && !ahead) return float.MaxValue;
+        float score = MathF.Max(0f, gap) + 2f * sideGap + 0.25f * offset;
+        // Between rows the next row down counts first: a control in it beats one straight below but further away.
+        if (vertical) return sideGap <= along ? score + 2f * MathF.Max(0f, gap) : float.MaxValue;
+        if (ahead) return score;
+        float rowSlack = 0.5f * MathF.Min(from.Height, to.Height);
+        return sideGap <= rowSlack ? OutOfRow + score : float.MaxValue;
+    }
+
+    /// <summary>Added to the score of a control outside the row of a Left or Right move, so one in the row always wins.</summary>
+    private const float OutOfRow = 1e5f;
 
     // ---- drawing ----
 

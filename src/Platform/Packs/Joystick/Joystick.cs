@@ -170,10 +170,10 @@ public sealed class Joystick : Component, IPointerDownHandler, IDragHandler, IPo
         if (k.RectTransform.AnchoredPosition != target) k.RectTransform.AnchoredPosition = target;
     }
 
-    /// <summary>Tells the navigation guard whether this joystick, visible now, takes the arrow keys.</summary>
+    /// <summary>Tells the navigation guard whether this joystick, visible now, takes the menu keys (the arrows by default).</summary>
     internal void ReportNavigation()
     {
-        bool arrows = IsVisible && (Keys.Uses(Key.Up) || Keys.Uses(Key.Down) || Keys.Uses(Key.Left) || Keys.Uses(Key.Right));
+        bool arrows = IsVisible && InputActionMap.Of(Engine).UsesMenuKey(Keys);
         JoystickNavigation.Of(Engine).Report(this, arrows);
     }
 

@@ -79,7 +79,7 @@ public sealed class DrivingPanel : Component
     {
         var live = Live(Engine);
         if (!live.Contains(this)) live.Add(this);
-        _arrows = DrivingKeysUseArrows(InputActionMap.Of(Engine).Bindings);
+        _arrows = DrivingKeysUseMenuKeys(InputActionMap.Of(Engine));
         ApplyMode();
         ReportNavigation();
     }
@@ -116,26 +116,19 @@ public sealed class DrivingPanel : Component
         JoystickNavigation.Of(Engine).Report(this, shown && _arrows);
     }
 
-    private static bool DrivingKeysUseArrows(InputBindings b)
+    /// <summary>Whether the driving keys include a key that moves the menu selection (the arrows by default).</summary>
+    private static bool DrivingKeysUseMenuKeys(InputActionMap map)
     {
         foreach (var name in DrivingAxes)
         {
-            if (!b.Axes.TryGetValue(name, out var a)) continue;
-            if (HasArrow(a.Negative) || HasArrow(a.Positive)) return true;
+            if (!map.Bindings.Axes.TryGetValue(name, out var a)) continue;
+            foreach (var k in a.Negative.Concat(a.Positive))
+                if (map.IsMenuKey(InputBindings.ParseName<Key>(k))) return true;
         }
         return false;
     }
 
     private static readonly string[] DrivingAxes = ["Throttle", "Brake", "Steer"];
-
-    private static bool HasArrow(string[] keys)
-    {
-        foreach (var k in keys)
-            if (k.Equals("Up", StringComparison.OrdinalIgnoreCase) || k.Equals("Down", StringComparison.OrdinalIgnoreCase) ||
-                k.Equals("Left", StringComparison.OrdinalIgnoreCase) || k.Equals("Right", StringComparison.OrdinalIgnoreCase))
-                return true;
-        return false;
-    }
 
     // ---- building ----
 
@@ -245,16 +238,7 @@ public sealed class DrivingPanel : Component
         if (!bindings.Axes.TryGetValue(axis, out var a)) return "";
         var keys = positive ? a.Positive : a.Negative;
         var parts = new List<string>(keys.Length);
-        foreach (var k in keys) parts.Add(KeyLabel(k));
+        foreach (var k in keys) parts.Add(KeyHints.Key(k));
         return string.Join(" ", parts);
     }
-
-    private static string KeyLabel(string key) => key.ToLowerInvariant() switch
-    {
-        "up" => "\u2191",
-        "down" => "\u2193",
-        "left" => "\u2190",
-        "right" => "\u2192",
-        _ => key.Length == 1 ? key.ToUpperInvariant() : key,
-    };
 }

@@ -106,6 +106,35 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Stops coasting.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Moves the content the least that shows <paramref name="child"/> (a part of it) whole inside the view, with
+    /// <paramref name="margin"/> reference pixels to spare, within the content's bounds; the arrow keys call it when
+    /// they move the selection onto a control scrolled out of sight.
+    /// </summary>
+    public void ScrollIntoView(RectTransform child, float margin = 8f)
+    {
+        if (Content is null || !child.IsChildOf(Content)) return;
+        var c = child.CanvasRect;
+        var v = ViewRect.CanvasRect;
+        var shift = Vector2.Zero;
+        if (Horizontal) shift.X = Shift(c.XMin, c.XMax, v.XMin + margin, v.XMax - margin);
+        if (Vertical) shift.Y = Shift(c.YMin, c.YMax, v.YMin + margin, v.YMax - margin);
+        StopMovement();
+        if (shift == Vector2.Zero) return;
+        var from = Content.CanvasRect.Center;
+        var local = ContentParentPoint(from + shift) - ContentParentPoint(from);
+        SetContentAnchoredPosition(Content.AnchoredPosition + local);
+        UpdateBounds();
+        var back = CalculateOffset(Vector2.Zero);
+        if (back != Vector2.Zero) SetContentAnchoredPosition(Content.AnchoredPosition + back);
+    }
+
+    private static float Shift(float min, float max, float viewMin, float viewMax) =>
+        max - min > viewMax - viewMin ? viewMin - min
+        : min < viewMin ? viewMin - min
+        : max > viewMax ? viewMax - max
+        : 0f;
+
     // ---- bounds ----
 
     /// <summary>The content's rectangle in the viewport's own space.</summary>

@@ -22,7 +22,7 @@ public sealed class GameplayScreensKit : IDisposable
     /// <summary>Builds the "Fixture" scene.</summary>
     public Action? Fixture;
 
-    public GameplayScreensKit()
+    public GameplayScreensKit(int width = 1280, int height = 720)
     {
         GameStatics.ResetAll();
         var registry = new SceneRegistry();
@@ -32,7 +32,8 @@ public sealed class GameplayScreensKit : IDisposable
         registry.Register("MainMenu", _ => new SceneObject("Menu"));
         registry.Register(EmptyScene, _ => new SceneObject("Nothing"));
         registry.Register(FixtureScene, _ => Fixture?.Invoke());
-        Host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = EmptyScene, LogToFile = false });
+        Host = new HeadlessHost(new HostOptions { Registry = registry, StartScene = EmptyScene, LogToFile = false,
+            WindowWidth = width, WindowHeight = height });
         SceneManager.Loaded += s => Opened.Add(s.Name);
         Host.Engine.Input.Injected.HasPointer = true;
         Host.Engine.Input.Injected.Pointer = new Vector2(-100, -100);
