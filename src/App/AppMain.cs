@@ -93,6 +93,7 @@ internal static class AppMain
             WindowWidth = cl.WindowWidth,
             WindowHeight = cl.WindowHeight,
             FixedFrameStep = cl.FrameStep,
+            WhileHostStarts = cl.Headless ? null : StartupWarmUp.Run,
         };
         return Play(cl, options, scene, script);
     }

@@ -23,4 +23,9 @@ public sealed class HostOptions
     /// <summary>Window size in pixels (window host).</summary>
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>
+    /// Independent start-up work run on a worker thread while the host starts (the window host: while its window
+    /// opens), joined before the engine is built. It must touch no engine, scene or game state; a failure is logged.
+    /// </summary>
+    public Action? WhileHostStarts { get; init; }
 }
