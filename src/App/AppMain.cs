@@ -96,6 +96,7 @@ internal static class AppMain
             EditScene = cl.EditScene,
             ApplicationDirectory = cl.EditScene is null ? null : SourceGameFolder(),
             FixedFrameStep = cl.FrameStep,
+            WhileHostStarts = cl.Headless ? null : StartupWarmUp.Run,
         };
         return Play(cl, options, scene, script);
     }

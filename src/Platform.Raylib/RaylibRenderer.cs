@@ -31,8 +31,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly Mesh[] _meshes;
     private int _meshSides, _meshSplits;
-    /// <summary>The lit shader per variant (bit 1 shadows, bit 2 ground detail), one object per draw and instanced.</summary>
-    private readonly LitShader[] _single = new LitShader[4], _instanced = new LitShader[4];
+    /// <summary>
+    /// The lit shader per variant (bit 1 shadows, bit 2 ground detail), one object per draw and instanced; each is
+    /// compiled at its first draw (<see cref="Lit"/>), so a launch on the 2D splash compiles none of the eight.
+    /// </summary>
+    private readonly LitShader?[] _single = new LitShader?[4], _instanced = new LitShader?[4];
+    private FrameUniforms _frameUniforms;
+    private int _frameDetail;
+    private ShadowUniforms? _shadowUniforms;
     private bool _shadowsOn;
     private readonly DepthShader _depth;
     private readonly ShadowPass _shadows;
@@ -74,11 +80,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(string fontDirectory)
     {
         _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-        for (int v = 0; v < _single.Length; v++)
-        {
-            _single[v] = new LitShader(ShaderSources.LitVertex, instanced: false, v);
-            _instanced[v] = new LitShader(ShaderSources.LitInstancedVertex, instanced: true, v);
-        }
         _depth = new DepthShader();
         _shadows = new ShadowPass(_meshes.Length);
         _sky = new SkyShader();
@@ -191,8 +192,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var sun = Sun(registry);
         var shadow = _shadows.Draw(registry, quality, main, aspect, sun.Direction, sun.Shadows, _meshes, _depth, Stats);
         _shadowsOn = shadow.Filter > 0;
-        foreach (var lit in _single) lit.SetShadow(shadow);
-        foreach (var lit in _instanced) lit.SetShadow(shadow);
+        _shadowUniforms = shadow;
+        foreach (var lit in _single) lit?.SetShadow(shadow);
+        foreach (var lit in _instanced) lit?.SetShadow(shadow);
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -415,8 +417,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var s = registry.Settings;
         var frame = new FrameUniforms(sun.Direction, sun.Color, RaylibSpace.Rgb(s.Ambient), RaylibSpace.Rgb(s.FogColor),
             new Vector2(s.FogStart, s.FogEnd), eyeR);
-        foreach (var lit in _single) lit.SetFrame(frame, quality.GroundDetail);
-        foreach (var lit in _instanced) lit.SetFrame(frame, quality.GroundDetail);
+        (_frameUniforms, _frameDetail) = (frame, quality.GroundDetail);
+        foreach (var lit in _single) lit?.SetFrame(frame, quality.GroundDetail);
+        foreach (var lit in _instanced) lit?.SetFrame(frame, quality.GroundDetail);
         _spriteShader.SetFrame(frame);
     }
 
@@ -487,18 +490,29 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private int Variant(DrawKey key) =>
         (_shadowsOn && key.Receive && !key.Unlit ? 1 : 0) | (key.Detail != 0 ? 2 : 0);
 
+    /// <summary>The lit shader of a variant, compiled now if this is its first draw and given this frame's uniforms.</summary>
+    private LitShader Lit(bool instanced, int variant)
+    {
+        var set = instanced ? _instanced : _single;
+        if (set[variant] is { } made) return made;
+        var lit = new LitShader(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, instanced, variant);
+        lit.SetFrame(_frameUniforms, _frameDetail);
+        if (_shadowUniforms is { } shadow) lit.SetShadow(shadow);
+        return set[variant] = lit;
+    }
+
     /// <summary>One plain draw for one object, one instanced draw for several.</summary>
     private void DrawRun(DrawKey key, Span<Matrix4x4> models)
     {
         var color = Unpack(key.Color);
         if (models.Length == 1)
         {
-            _single[Variant(key)].Draw(_meshes[key.Mesh], color, key.Unlit, key.Detail, models[0]);
+            Lit(instanced: false, Variant(key)).Draw(_meshes[key.Mesh], color, key.Unlit, key.Detail, models[0]);
             Stats.MeshDraws++;
         }
         else
         {
-            _instanced[Variant(key)].DrawInstanced(_meshes[key.Mesh], color, key.Unlit, key.Detail, models);
+            Lit(instanced: true, Variant(key)).DrawInstanced(_meshes[key.Mesh], color, key.Unlit, key.Detail, models);
             Stats.InstancedDraws++;
         }
     }
@@ -667,8 +681,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _text.Dispose();
         _sky.Dispose();
         _spriteShader.Dispose();
-        foreach (var lit in _single) lit.Dispose();
-        foreach (var lit in _instanced) lit.Dispose();
+        foreach (var lit in _single) lit?.Dispose();
+        foreach (var lit in _instanced) lit?.Dispose();
         _shadows.Dispose();
         _depth.Dispose();
         foreach (var m in _meshes)

@@ -31,8 +31,13 @@ public sealed class WindowHost : IFrameHost
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         if (string.IsNullOrEmpty(x11))
             return wayland ? null : "no display (DISPLAY is not set); run under xvfb-run";
-        return wayland ? null : X11Probe.Check(x11);
+        if (wayland || x11 == _answered) return null;
+        string? problem = X11Probe.Check(x11);
+        if (problem is null) _answered = x11; // the App asks before the host does: one probe per launch
+        return problem;
     }
+
+    private static string? _answered;
 
     public WindowHost(HostOptions options)
     {
@@ -40,7 +45,10 @@ public sealed class WindowHost : IFrameHost
         if (DisplayUnavailableReason() is { } reason) throw new InvalidOperationException("Cannot open a window: " + reason);
 
         _fixedStep = options.FixedFrameStep;
-        _started = HostBootstrap.Start(options, options.DataDirectory ?? DataPaths.DefaultPersistentDataPath(), new RaylibInputSource());
+        // The preference store opens on a worker while raylib opens the window (most of a start-up); the engine
+        // is built once both are done, on this thread.
+        var pending = HostBootstrap.Begin(options, options.DataDirectory ?? DataPaths.DefaultPersistentDataPath());
+        HostBootstrap.Started? started = null;
         try
         {
             RaylibLog.Install();
@@ -48,9 +56,10 @@ public sealed class WindowHost : IFrameHost
             InitWindow(Math.Max(64, options.WindowWidth), Math.Max(64, options.WindowHeight), Title);
             if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for raylib's reason).");
             _open = this;
+            started = HostBootstrap.Finish(pending, new RaylibInputSource());
             SetWindowMinSize(320, 180);
             SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-            _renderer = new RaylibRenderer(FontDirectory(Engine.Paths));
+            _renderer = new RaylibRenderer(FontDirectory(started.Engine.Paths));
         }
         catch
         {
@@ -59,9 +68,11 @@ public sealed class WindowHost : IFrameHost
                 CloseWindow();
                 _open = null;
             }
-            HostBootstrap.Stop(_started);
+            if (started is null) HostBootstrap.Abandon(pending);
+            else HostBootstrap.Stop(started);
             throw;
         }
+        _started = started;
         Engine.Renderer = _renderer;
         _audio = RaylibAudioBackend.Attach(Engine); // stepped by the engine's audio system each frame
         Engine.App.Opener = DesktopOpener.Open;

@@ -387,4 +387,31 @@ public class DisplayProbeTests
         Assert.NotNull(why);
         Assert.Contains("':777' does not answer", why);
     }
+
+    [SkippableFact]
+    public void DisplayThatAnswers_PassesAndAStaleSocketDoesNot()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the probe asks an X server");
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Skip.If(string.IsNullOrEmpty(display) || !display.StartsWith(':'), "needs a local X server (run under xvfb-run)");
+        Assert.Null(X11Probe.Check(display));
+
+        // A socket file nobody listens on (bound, never listening), as a server that went away leaves it.
+        int number = 9000 + Random.Shared.Next(900);
+        string path = "/tmp/.X11-unix/X" + number;
+        Skip.If(File.Exists(path), "that display number is taken");
+        try
+        {
+            using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            s.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            var why = X11Probe.Check(":" + number);
+            Assert.NotNull(why);
+            Assert.Contains($"':{number}' does not answer (", why);
+            Assert.DoesNotContain("(no /tmp", why);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -296,6 +296,39 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The store is opened on the host's start-up worker together with the host's own start-up work; both are
+    /// joined before the engine is built, and a failing piece of that work only costs a warning.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Host_StartUpWorkRunsOnAWorkerAndIsJoinedBeforeTheEngine(bool workFails)
+    {
+        using (new HeadlessHost(new HostOptions { DataDirectory = _dir })) Prefs.SetInt("kept", 5);
+
+        int main = Environment.CurrentManagedThreadId, worker = main;
+        bool finished = false;
+        using var host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = _dir,
+            WhileHostStarts = () =>
+            {
+                worker = Environment.CurrentManagedThreadId;
+                Thread.Sleep(50);
+                Volatile.Write(ref finished, true);
+                if (workFails) throw new InvalidOperationException("no luck");
+            },
+        });
+        Assert.True(Volatile.Read(ref finished));
+        Assert.NotEqual(main, worker);
+        Assert.Equal(5, Prefs.GetInt("kept"));
+        Prefs.SetInt("kept", 6);
+        host.Step(1);
+        Assert.Equal(6L, Scalar(Db, "SELECT value FROM prefs WHERE key = 'kept';"));
+        Assert.Equal(workFails, host.Log.Contains("Start-up work failed (InvalidOperationException: no luck)", level: LogLevel.Warning));
+    }
+
     // ---- crash safety ------------------------------------------------------------------------------------
 
     [Fact]

@@ -149,7 +149,7 @@ public static class StoreScene
         }
     }
 
-    /// <summary>One vehicle object per entry of <see cref="StoreVehicles.All"/> on the disc, each with its lock and specification.</summary>
+    /// <summary>One vehicle object per entry of <see cref="StoreVehicles.All"/> on the disc, each with its lock and data sheet.</summary>
     private static SceneObject?[] BuildVehicles(SceneObject disc)
     {
         var holder = new SceneObject("Vehicles", disc);
@@ -168,10 +168,10 @@ public static class StoreScene
             lockc.prefix = "Vehicle";
             lockc.price = e.Price;
             lockc.islocked = e.Price > 0;
-            var spec = v.AddComponent<VehicleSpecifications>();
-            (spec.Speed, spec.Acceleration, spec.Power, spec.Brakes, spec.Nos) = (e.Speed, e.Acceleration, e.Power, e.Brakes, e.Nos);
-            spec.DriveTerrain = e.Drive;
-            spec.Name = e.Name;
+            var specs = v.AddComponent<VehicleSpecifications>();
+            (specs.Speed, specs.Acceleration, specs.Power, specs.Brakes, specs.Nos) = (e.Speed, e.Acceleration, e.Power, e.Brakes, e.Nos);
+            specs.DriveTerrain = e.Drive;
+            specs.Name = e.Name;
             v.SetActive(false);
             vehicles[i] = v;
         }

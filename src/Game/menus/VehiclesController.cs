@@ -50,7 +50,7 @@ public sealed class VehiclesController : Component
         ShowVehicles();
     }
 
-    /// <summary>Logs once each vehicle that lacks its lock or its specification; those are left out of the paging.</summary>
+    /// <summary>Logs once each vehicle that lacks its lock or its data sheet; those are left out of the paging.</summary>
     private void CheckVehicles()
     {
         if (_checked) return;
@@ -79,7 +79,7 @@ public sealed class VehiclesController : Component
     private VehicleLockController? LockOf(int i) => IsUsable(i) ? Vehicles[i]!.GetComponent<VehicleLockController>() : null;
     private VehicleSpecifications? SpecOf(int i) => IsUsable(i) ? Vehicles[i]!.GetComponent<VehicleSpecifications>() : null;
 
-    /// <summary>The specification of the vehicle on display (null when the store has none).</summary>
+    /// <summary>The data sheet of the vehicle on display (null when the store has none).</summary>
     public VehicleSpecifications? GetSeletedVehicleSpecifications() => SpecOf(SelectedVehicle);
 
     /// <summary>True when the vehicle on display is locked.</summary>
@@ -125,29 +125,29 @@ public sealed class VehiclesController : Component
 
     public void VehicleSpecifications(int i)
     {
-        var spec = SpecOf(i);
-        if (spec is null) return;
-        if (DriveTrain is not null) DriveTrain.Value = spec.DriveTerrain;
-        if (Name is not null) Name.Value = spec.Name;
+        var sheet = SpecOf(i);
+        if (sheet is null) return;
+        if (DriveTrain is not null) DriveTrain.Value = sheet.DriveTerrain;
+        if (Name is not null) Name.Value = sheet.Name;
         SelectedVehicle = i;
-        if (NameGlobal is not null) NameGlobal.Value = spec.Name;
+        if (NameGlobal is not null) NameGlobal.Value = sheet.Name;
     }
 
     protected override void Update()
     {
-        var spec = SpecOf(SelectedVehicle);
-        if (spec is not null)
+        var sheet = SpecOf(SelectedVehicle);
+        if (sheet is not null)
         {
             float k = Math.Min(1f, 4f * Time.DeltaTime);
-            Ease(Power, spec.Power, k);
-            Ease(Speed, spec.Speed, k);
-            Ease(Acceleration, spec.Acceleration, k);
-            Ease(Nos, spec.Nos, k);
-            Ease(Brakes, spec.Brakes, k);
-            if (TotalPointsText is not null && _shownPoints != spec.totalPoints)
+            Ease(Power, sheet.Power, k);
+            Ease(Speed, sheet.Speed, k);
+            Ease(Acceleration, sheet.Acceleration, k);
+            Ease(Nos, sheet.Nos, k);
+            Ease(Brakes, sheet.Brakes, k);
+            if (TotalPointsText is not null && _shownPoints != sheet.totalPoints)
             {
-                _shownPoints = spec.totalPoints;
-                TotalPointsText.Value = TextForms.FromInt(spec.totalPoints);
+                _shownPoints = sheet.totalPoints;
+                TotalPointsText.Value = TextForms.FromInt(sheet.totalPoints);
             }
         }
         int chosen = Prefs.GetInt("SelectedVehicleNum");

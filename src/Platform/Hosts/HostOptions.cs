@@ -27,4 +27,9 @@ public sealed class HostOptions
     public bool DevTools { get; init; }
     /// <summary>Opens this scene for style editing instead of playing (the App's --edit); null: play.</summary>
     public string? EditScene { get; init; }
+    /// <summary>
+    /// Independent start-up work run on a worker thread while the host starts (the window host: while its window
+    /// opens), joined before the engine is built. It must touch no engine, scene or game state; a failure is logged.
+    /// </summary>
+    public Action? WhileHostStarts { get; init; }
 }
