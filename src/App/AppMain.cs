@@ -47,10 +47,10 @@ internal static class AppMain
         }
 
         var registry = GameScenes.CreateRegistry();
-        string scene = cl.Scene ?? GameScenes.FirstScene;
+        string scene = cl.EditScene ?? cl.Scene ?? GameScenes.FirstScene;
         if (!registry.Contains(scene))
         {
-            Console.Error.WriteLine($"App: unknown scene '{scene}' (option --scene); known scenes: {string.Join(", ", registry.Names)}");
+            Console.Error.WriteLine($"App: unknown scene '{scene}' (option {(cl.EditScene is null ? "--scene" : "--edit")}); known scenes: {string.Join(", ", registry.Names)}");
             return ExitUsage;
         }
 
@@ -92,10 +92,28 @@ internal static class AppMain
             AdsMode = cl.AdsMode,
             WindowWidth = cl.WindowWidth,
             WindowHeight = cl.WindowHeight,
+            DevTools = cl.DevTools,
+            EditScene = cl.EditScene,
+            ApplicationDirectory = cl.EditScene is null ? null : SourceGameFolder(),
             FixedFrameStep = cl.FrameStep,
             WhileHostStarts = cl.Headless ? null : StartupWarmUp.Run,
         };
         return Play(cl, options, scene, script);
+    }
+
+    /// <summary>
+    /// For --edit: the game project's folder of the source tree this App was built from (it holds Resources/ and
+    /// BRIXAds/ laid out as the App's own folder), so style files saved there are the ones read. Null (the App's own
+    /// folder) when the App does not run from a source tree.
+    /// </summary>
+    private static string? SourceGameFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var game = Path.Combine(dir.FullName, "src", "Game");
+            if (File.Exists(Path.Combine(game, "Game.csproj")) && Directory.Exists(Path.Combine(game, "Resources"))) return game;
+        }
+        return null;
     }
 
     /// <summary>Reads and parses the whole script; prints every bad line as FILE:LINE: message and gives null on failure.</summary>

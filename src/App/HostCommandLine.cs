@@ -21,6 +21,10 @@ internal sealed class HostCommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public int? MaxFrames { get; private set; }
+    /// <summary>Development tools in the scenes (the menu's development corner, the screenshot tool).</summary>
+    public bool DevTools { get; private set; }
+    /// <summary>Scene opened for style editing (not played); null: play the game.</summary>
+    public string? EditScene { get; private set; }
     /// <summary>Window host: seconds every frame advances, whatever the real time (recording animations frame by frame).</summary>
     public float? FrameStep { get; private set; }
 
@@ -41,6 +45,9 @@ internal sealed class HostCommandLine
           --ads normal|fill|nofill simulated ad networks: as configured, always filling at once, never filling
           --window WxH             window size in pixels (default 1280x720)
           --max-frames N           stop after N frames
+          --dev-tools              development tools: the menu's development corner, the screenshot tool (F9-F12)
+          --edit SCENE             open SCENE for style editing: not played, styles re-applied every frame and
+                                   reloaded when their files change
           --frame-step SECONDS     window: every frame advances SECONDS (0.001 to 1), however long it
                                    really took; screenshots then catch an animation frame by frame
           --help                   show this text
@@ -83,7 +90,7 @@ internal sealed class HostCommandLine
                 error = $"option {name} is given twice";
                 return false;
             }
-            if (name is "--headless" or "--help")
+            if (name is "--headless" or "--help" or "--dev-tools")
             {
                 if (inlineValue is not null)
                 {
@@ -91,6 +98,7 @@ internal sealed class HostCommandLine
                     return false;
                 }
                 if (name == "--headless") result.Headless = true;
+                else if (name == "--dev-tools") result.DevTools = true;
                 else result.Help = true;
                 continue;
             }
@@ -104,11 +112,17 @@ internal sealed class HostCommandLine
             }
             if (!result.Apply(name, value, out error)) return false;
         }
+        if (result.EditScene is not null && result.Scene is not null)
+        {
+            error = "options --edit and --scene both name the first scene; give one";
+            return false;
+        }
         return true;
     }
 
     private static bool IsKnown(string name) => name is "--headless" or "--help" or "--data-dir" or "--script"
-        or "--settings-server" or "--scene" or "--seed" or "--ads" or "--window" or "--max-frames" or "--frame-step";
+        or "--settings-server" or "--scene" or "--seed" or "--ads" or "--window" or "--max-frames" or "--frame-step"
+        or "--dev-tools" or "--edit";
 
     private static string ValueName(string name) => name switch
     {
@@ -116,6 +130,7 @@ internal sealed class HostCommandLine
         "--script" => "FILE",
         "--settings-server" => "URL",
         "--scene" => "NAME",
+        "--edit" => "SCENE",
         "--seed" => "N",
         "--ads" => "normal|fill|nofill",
         "--window" => "WxH",
@@ -146,6 +161,10 @@ internal sealed class HostCommandLine
             case "--scene":
                 if (value.Length == 0) return Fail("option --scene needs a scene name, got an empty value", out error);
                 Scene = value;
+                return true;
+            case "--edit":
+                if (value.Length == 0) return Fail("option --edit needs a scene name, got an empty value", out error);
+                EditScene = value;
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

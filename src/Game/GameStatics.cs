@@ -30,6 +30,9 @@ public static class GameStatics
         Game.Scenes.DialogFocus.ResetStatics();
         Settings.ResetStatics();
         BRIXUIStyle.ResetStatics();
+        BRIXUIStyleApply.ResetStatics();
+        FontAwesomeDAL.ResetStatics();
+        Scenes.Palette.Forget();
         BRIXUIStyleDatabase.ResetStatics();
     }
 }

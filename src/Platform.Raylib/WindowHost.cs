@@ -76,6 +76,7 @@ public sealed class WindowHost : IFrameHost
         Engine.Renderer = _renderer;
         _audio = RaylibAudioBackend.Attach(Engine); // stepped by the engine's audio system each frame
         Engine.App.Opener = DesktopOpener.Open;
+        Engine.App.ScreenCapture = _renderer.RequestScreenshot;
         ApplyFrameSettings();
         Platform.Log.Message($"Window open: {GetScreenWidth()}x{GetScreenHeight()}.", LogCategory.Engine);
         if (options.StartScene is not null) Engine.LoadSceneNow(options.StartScene);

@@ -24,6 +24,18 @@ public sealed class AppOptionsTests : IDisposable
         Assert.Contains("Scene 'BRIXStart' loaded.", File.ReadAllText(log));
     }
 
+    [Fact]
+    public void Edit_OpensTheSceneHeld_WatchingTheSourceTreesStyleFiles()
+    {
+        var run = App("--headless", "--edit", "MainMenu", "--max-frames", "30", "--data-dir", _dir["data"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Scene 'MainMenu' loaded.", run.Stdout);
+        Assert.Contains("Editing scene 'MainMenu'", run.Stdout);
+        Assert.Contains(Path.Combine("src", "Game", "Resources", "BRIXUIStylingDatabase"), run.Stdout);
+        Assert.DoesNotContain("You have clicked the button!", run.Stdout);
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--frobnicate" }, "unknown option '--frobnicate'")]
     [InlineData(new[] { "--headless", "--seed" }, "option --seed needs a value")]
@@ -31,6 +43,7 @@ public sealed class AppOptionsTests : IDisposable
     [InlineData(new[] { "--headless", "--settings-server", "ftp://example.com/" }, "absolute http or https address")]
     [InlineData(new[] { "--headless", "--ads", "always" }, "option --ads needs normal, fill or nofill")]
     [InlineData(new[] { "--headless", "--scene", "Moon" }, "unknown scene 'Moon' (option --scene); known scenes: EngineDemo")]
+    [InlineData(new[] { "--headless", "--edit", "Moon" }, "unknown scene 'Moon' (option --edit)")]
     public void BadOption_ExitsTwoNamingIt(string[] args, string message)
     {
         var run = App([.. args, "--data-dir", _dir["data"]]);

@@ -36,6 +36,16 @@ public sealed class HostCommandLineTests
         Assert.Equal("normal", cl.AdsMode);
         Assert.Equal((1280, 720), (cl.WindowWidth, cl.WindowHeight));
         Assert.Null(cl.MaxFrames);
+        Assert.False(cl.DevTools);
+        Assert.Null(cl.EditScene);
+    }
+
+    [Fact]
+    public void DevToolsAndEdit_AreRead()
+    {
+        Assert.True(HostCommandLine.TryParse(["--dev-tools", "--edit", "MainMenu"], out var cl, out string error), error);
+        Assert.True(cl.DevTools);
+        Assert.Equal("MainMenu", cl.EditScene);
     }
 
     [Theory]
@@ -57,6 +67,9 @@ public sealed class HostCommandLineTests
     [InlineData(new[] { "--window", "-5x10" }, "option --window needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "20x20" }, "option --window needs sides between 64 and 16384 pixels, got '20x20'")]
     [InlineData(new[] { "--max-frames", "0" }, "option --max-frames needs a whole number of 1 or more, got '0'")]
+    [InlineData(new[] { "--dev-tools=on" }, "option --dev-tools takes no value")]
+    [InlineData(new[] { "--edit" }, "option --edit needs a value (SCENE)")]
+    [InlineData(new[] { "--edit", "MainMenu", "--scene", "Store" }, "options --edit and --scene both name the first scene")]
     [InlineData(new[] { "--max-frames", "many" }, "option --max-frames needs a whole number of 1 or more, got 'many'")]
     [InlineData(new[] { "--frame-step", "0" }, "option --frame-step needs seconds between 0.001 and 1, got '0'")]
     [InlineData(new[] { "--frame-step", "fast" }, "option --frame-step needs seconds between 0.001 and 1, got 'fast'")]

@@ -33,5 +33,8 @@ public static class GameScenes
         registry.Register(ProductPurchaseScene.Name, ProductPurchaseScene.Build);
         registry.Register(CraneTestScene.Name, CraneTestScene.Build);
         registry.Register(TweenTestScene.Name, TweenTestScene.Build);
+        registry.Register(IconCatalogueScene.Name, IconCatalogueScene.Build);
+        registry.AfterBuild = SceneFinish.Run;
+        registry.AfterInstantiate = StylePass.Stamp;
     }
 }

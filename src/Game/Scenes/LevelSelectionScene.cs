@@ -45,7 +45,7 @@ public static class LevelSelectionScene
         var title = Look.Label(canvas, "Title", "Choose a mission", Look.Title, Look.Ink, TextAnchor.MiddleLeft, bold: true);
         // Under the banner strip at the top centre.
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(700, 64));
-        title.SceneObject.AddComponent<Shadow>().EffectColor = Color.White.WithAlpha(0.45f);
+        Look.Styled(title.SceneObject, UIComponentType.Text, "Title");
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         MainMenuScene.Balances(canvas);

@@ -10,19 +10,26 @@ namespace Game.Scenes;
 /// </summary>
 public static class Look
 {
-    public static readonly Color Yellow = Color.FromHex("#F2B705");
-    public static readonly Color Steel = Color.FromHex("#3A3F44");
-    public static readonly Color Slate = Color.FromHex("#2B3138E6");     // 90 % opaque
-    public static readonly Color SlateLight = Color.FromHex("#46505A");
+    // The palette and the type scale are the shipped style asset's (Resources/BRIXUIStylingDatabase): colours of its
+    // image and text styles, sizes of its text styles. The values after each name are used only when no style asset
+    // can be read (logged once).
+    public static Color Yellow => Palette.ImageColor("Primary Fill", "#F2B705");
+    public static Color Steel => Palette.TextColor("Tagline", "#3A3F44");
+    public static Color Slate => Palette.ImageColor("Panel", "#2B3138E6");     // 90 % opaque
+    public static Color SlateLight => Palette.ImageColor("Field", "#46505A");
     /// <summary>Wells of inputs: toggle boxes, tracks, fields (reads against a slate panel).</summary>
-    public static readonly Color Well = Color.FromHex("#5A6570");
-    public static readonly Color Ink = Color.FromHex("#1E2227");
-    public static readonly Color White = Color.White;
-    public static readonly Color Muted = Color.FromHex("#AEB6BF");
-    public static readonly Color Gold = Color.FromHex("#F5C542");
-    public static readonly Color Cyan = Color.FromHex("#4FD8EB");
+    public static Color Well => Palette.ImageColor("Well", "#5A6570");
+    public static Color Ink => Palette.TextColor("Primary Label", "#1E2227");
+    public static Color White => Palette.TextColor("Secondary Label", "#FFFFFF");
+    public static Color Muted => Palette.TextColor("Muted", "#AEB6BF");
+    public static Color Gold => Palette.TextColor("Gold", "#F5C542");
+    public static Color Cyan => Palette.TextColor("Cyan", "#4FD8EB");
 
-    public const int Title = 48, Heading = 32, ButtonText = 24, Body = 18, Hint = 14;
+    public static int Title => Palette.TextSize("Title", 48);
+    public static int Heading => Palette.TextSize("Heading", 32);
+    public static int ButtonText => Palette.TextSize("Primary Label", 24);
+    public static int Body => Palette.TextSize("Body", 18);
+    public static int Hint => Palette.TextSize("Hint", 14);
     public const float SafeMargin = 24f;
 
     /// <summary>The banner strip the ad networks show at the top centre (the standard phone banner, reference pixels).</summary>
@@ -38,10 +45,8 @@ public static class Look
             BannerSize.Y + BannerGap);
     public const float PrimaryHeight = 64f;
 
-    /// <summary>Pressed 20 % darker, disabled at half opacity.</summary>
-    public static ColorBlock ButtonColors => new(
-        Color.White, new Color(0.93f, 0.93f, 0.93f), new Color(0.8f, 0.8f, 0.8f), Color.White,
-        new Color(1f, 1f, 1f, 0.5f), 1f, 0.08f);
+    /// <summary>The button style's state colours (pressed 20 % darker, disabled at half opacity); selected stays white.</summary>
+    public static ColorBlock ButtonColors => Palette.ButtonColors("Primary");
 
     public static Sprite PanelSprite => SpriteFactory.RoundedRect(16, borderWidth: 1);
     public static Sprite ButtonSprite => SpriteFactory.RoundedRect(12);
@@ -83,6 +88,7 @@ public static class Look
         img.Sprite = PanelSprite;
         img.Type = ImageType.Sliced;
         img.Color = Slate;
+        Styled(img.SceneObject, UIComponentType.Image, "Panel");
         return img;
     }
 
@@ -132,28 +138,33 @@ public static class Look
     /// </summary>
     public static Button PrimaryButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
         Vector2 size, string? keyHint = null) =>
-        MakeButton(parent, name, label, anchor, pivot, position, size, Yellow, Ink, keyHint);
+        MakeButton(parent, name, label, anchor, pivot, position, size, "Primary", keyHint);
 
     /// <summary>A slate button with white text.</summary>
     public static Button SecondaryButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
         Vector2 size, string? keyHint = null) =>
-        MakeButton(parent, name, label, anchor, pivot, position, size, Slate, White, keyHint);
+        MakeButton(parent, name, label, anchor, pivot, position, size, "Secondary", keyHint);
 
     private static Button MakeButton(SceneObject parent, string name, string label, Vector2 anchor, Vector2 pivot, Vector2 position,
-        Vector2 size, Color fill, Color ink, string? keyHint)
+        Vector2 size, string style, string? keyHint)
     {
         var o = Element(parent, name, anchor, pivot, position, size);
         var img = o.AddComponent<Image>();
         img.Sprite = ButtonSprite;
         img.Type = ImageType.Sliced;
-        img.Color = fill;
+        img.Color = style == "Primary" ? Yellow : Slate;   // what the style says too; kept when no style can be read
+        Styled(o, UIComponentType.Image, style + " Fill");
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         b.Colors = ButtonColors;
-        FillLabel(o, label, size.Y >= PrimaryHeight ? ButtonText : Body, ink, bold: true);
+        Styled(o, UIComponentType.Button, style);
+        var ink = style == "Primary" ? Ink : White;
+        var text = FillLabel(o, label, size.Y >= PrimaryHeight ? ButtonText : Body, ink, bold: true);
+        Styled(text.SceneObject, UIComponentType.Text, style + (size.Y >= PrimaryHeight ? " Label" : " Label Small"));
         if (keyHint is not null)
         {
             var hint = Label(o, "KeyHint", keyHint, Hint, ink.WithAlpha(0.7f), TextAnchor.LowerRight);
+            Styled(hint.SceneObject, UIComponentType.Text, style + " Key Hint");
             var rt = hint.RectTransform;
             rt.Stretch();
             rt.OffsetMin = new Vector2(8, 4);
@@ -162,6 +173,18 @@ public static class Look
             KeyHint.Follow(hint, b);
         }
         return b;
+    }
+
+    /// <summary>
+    /// Stamps the named style of that kind onto <paramref name="o"/> now, while the scene is built, so a screen may
+    /// still change the control afterwards; the style is applied again every frame of --edit. The factories give a
+    /// control the palette's values first (the style asset's too), so it keeps the game's look when no style can be read.
+    /// </summary>
+    public static BRIXUIStyleApply Styled(SceneObject o, UIComponentType type, string style)
+    {
+        var apply = BRIXUIStyleApply.Add(o, type, style);
+        StylePass.Stamp(apply);
+        return apply;
     }
 
     /// <summary>A check toggle: rounded box with a yellow mark when on, and a label to its right.</summary>
@@ -175,12 +198,15 @@ public static class Look
         box.Sprite = SpriteFactory.RoundedRect(8, borderWidth: 1);
         box.Type = ImageType.Sliced;
         box.Color = Well;
+        Styled(box.SceneObject, UIComponentType.Image, "Well");
         var mark = Element(box.SceneObject, "Checkmark", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18, 18))
             .AddComponent<Image>();
         mark.Sprite = SpriteFactory.RoundedRect(5);
         mark.Type = ImageType.Sliced;
         mark.Color = Yellow;
+        Styled(mark.SceneObject, UIComponentType.Image, "Mark");
         var text = Label(o, "Label", label, Body, White);
+        Styled(text.SceneObject, UIComponentType.Text, "Toggle Label");
         var trt = text.RectTransform;
         trt.Stretch();
         trt.OffsetMin = new Vector2(44, 0);
@@ -188,6 +214,7 @@ public static class Look
         t.TargetGraphic = box;
         t.Graphic = mark;
         t.Colors = ButtonColors;
+        Styled(o, UIComponentType.Toggle, "Check");
         t.Group = group;
         t.IsOn = on;
         return t;
@@ -207,6 +234,7 @@ public static class Look
         trackImg.Sprite = SpriteFactory.RoundedRect(4);
         trackImg.Type = ImageType.Sliced;
         trackImg.Color = Well;
+        Styled(track, UIComponentType.Image, "Well");
         var fillArea = Element(o, "Fill Area", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var fart = fillArea.RectTransform!;
         fart.AnchorMin = new Vector2(0, 0.5f);
@@ -217,6 +245,7 @@ public static class Look
         fillImg.Sprite = SpriteFactory.RoundedRect(4);
         fillImg.Type = ImageType.Sliced;
         fillImg.Color = Yellow;
+        Styled(fill, UIComponentType.Image, "Mark");
         fillImg.RaycastTarget = false;
         var handleArea = Element(o, "Handle Slide Area", Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         handleArea.RectTransform!.Stretch();
@@ -226,11 +255,13 @@ public static class Look
         var himg = handle.AddComponent<Image>();
         himg.Sprite = SpriteFactory.Circle(48);
         himg.Color = White;
+        Styled(handle, UIComponentType.Image, "Handle");
         var s = o.AddComponent<Platform.UI.Slider>();
         s.FillRect = fill.RectTransform;
         s.HandleRect = handle.RectTransform;
         s.TargetGraphic = himg;
         s.Colors = ButtonColors;
+        Styled(o, UIComponentType.Slider, "Track");
         s.MinValue = min;
         s.MaxValue = max;
         s.WholeNumbers = wholeNumbers;
@@ -246,9 +277,12 @@ public static class Look
         img.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
         img.Type = ImageType.Sliced;
         img.Color = SlateLight;
+        Styled(o, UIComponentType.Image, "Field");
         var caption = FillLabel(o, "", Body, White, TextAnchor.MiddleLeft, inset: 14);
         caption.SceneObject.Name = "Caption";
+        Styled(caption.SceneObject, UIComponentType.Text, "Field Text");
         var arrow = Label(o, "Arrow", "\u25BC", Hint, Yellow, TextAnchor.MiddleRight);
+        Styled(arrow.SceneObject, UIComponentType.Text, "Arrow");
         arrow.RectTransform.Stretch();
         arrow.RectTransform.OffsetMax = new Vector2(-14, 0);
         var template = Element(o, "Template", new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, -4), new Vector2(size.X, size.Y * options.Length));
@@ -256,10 +290,12 @@ public static class Look
         timg.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
         timg.Type = ImageType.Sliced;
         timg.Color = Slate;
+        Styled(template, UIComponentType.Image, "Panel");
         template.SetActive(false);
         var d = o.AddComponent<Platform.UI.Dropdown>();
         d.TargetGraphic = img;
         d.Colors = ButtonColors;
+        Styled(o, UIComponentType.DropDown, "Choice");
         d.CaptionText = caption;
         d.Template = template.RectTransform;
         d.AddOptions(options);
@@ -274,19 +310,23 @@ public static class Look
         img.Sprite = SpriteFactory.RoundedRect(10, borderWidth: 1);
         img.Type = ImageType.Sliced;
         img.Color = SlateLight;
+        Styled(o, UIComponentType.Image, "Field");
         var ph = FillLabel(o, placeholder, Body, Muted, TextAnchor.MiddleLeft, inset: 14);
         ph.SceneObject.Name = "Placeholder";
         ph.FontStyle = FontStyle.Italic;
+        Styled(ph.SceneObject, UIComponentType.Text, "Field Placeholder");
         var text = FillLabel(o, "", Body, White, TextAnchor.MiddleLeft, inset: 14);
         text.SceneObject.Name = "Text";
+        Styled(text.SceneObject, UIComponentType.Text, "Field Text");
         var f = o.AddComponent<Platform.UI.InputField>();
         f.TargetGraphic = img;
-        f.Colors = ButtonColors;
         f.TextComponent = text;
         f.Placeholder = ph;
+        f.Colors = ButtonColors;
         f.CustomCaretColor = true;
         f.CaretColor = Yellow;
         f.CaretWidth = 2;
+        Styled(o, UIComponentType.InputField, "Field");
         return f;
     }
 }

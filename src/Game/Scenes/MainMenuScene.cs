@@ -89,14 +89,11 @@ public static class MainMenuScene
         var title = Look.Label(canvas, "Title", "Construction Missions", 56, Look.Ink, TextAnchor.MiddleLeft, bold: true);
         // Under the banner strip at the top centre.
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(760, 72));
-        var glow = title.SceneObject.AddComponent<Shadow>();
-        glow.EffectColor = Color.White.WithAlpha(0.45f);
-        glow.EffectDistance = new Vector2(2, -2);
+        Look.Styled(title.SceneObject, UIComponentType.Text, "Menu Title");   // with its white glow
         var tagline = Look.Label(canvas, "Tagline", "Heavy machines. Real jobs. Six missions to finish.", Look.Body, Look.Steel,
             TextAnchor.MiddleLeft, bold: true);
         Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(760, 28));
-        var halo = tagline.SceneObject.AddComponent<Outline>();
-        halo.EffectColor = Color.White.WithAlpha(0.5f);
+        Look.Styled(tagline.SceneObject, UIComponentType.Text, "Menu Tagline");   // with its white halo
         // A yellow and black hazard stripe under the title.
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 104), new Vector2(220, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
@@ -151,11 +148,12 @@ public static class MainMenuScene
         }
     }
 
-    /// <summary>A small, labelled corner for development scenes; not part of the player's menu.</summary>
+    /// <summary>A small, labelled corner for development scenes; only with development tools (--dev-tools).</summary>
     private static void BuildDevCorner(SceneObject canvas, MainMenuHandler handler)
     {
         var corner = Look.Element(canvas, "DevelopmentCorner", BottomRight, BottomRight, new Vector2(-Look.SafeMargin, Look.SafeMargin),
             new Vector2(170, 72));
+        corner.AddComponent<DevelopmentControl>();
         var back = Look.Rounded(corner, 10, Look.Ink.WithAlpha(0.55f));
         back.RaycastTarget = false;
         var label = Look.Label(corner, "Label", "DEVELOPMENT", Look.Hint - 2, Look.Muted, TextAnchor.MiddleCenter, bold: true);

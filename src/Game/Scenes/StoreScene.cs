@@ -46,7 +46,7 @@ public static class StoreScene
 
         var title = Look.Label(canvas, "Title", "Vehicle Store", Look.Title, Look.Ink, TextAnchor.MiddleLeft, bold: true);
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(600, 64));   // under the banner strip
-        title.SceneObject.AddComponent<Shadow>().EffectColor = Color.White.WithAlpha(0.45f);
+        Look.Styled(title.SceneObject, UIComponentType.Text, "Title");
         var stripe = Look.Element(canvas, "TitleStripe", TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(180, 8));
         Look.Rounded(stripe, 4, Look.Yellow).RaycastTarget = false;
         BuildChosen(canvas, store);

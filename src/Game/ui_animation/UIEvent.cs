@@ -9,7 +9,8 @@ public sealed class UIEvent
     public bool enabled;
     /// <summary>Editor fold-out state.</summary>
     public bool foldOut;
-    public UIEventSoundSwitch AudioSource = new() { PlayWhenCreated = false };
+    /// <summary>The sound switch: only its <c>enabled</c> flag (off by default) is read when the event fires.</summary>
+    public BRIXUISoundEffectAudioSource AudioSource = new() { PlayWhenCreated = false };
     public Platform.AudioSource? Source;
     public Platform.UI.UIEvent? Event;
 

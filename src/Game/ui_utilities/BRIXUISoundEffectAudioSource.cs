@@ -5,7 +5,11 @@ namespace Game;
 /// <summary>The settings of one audio player, as styles and animations carry them.</summary>
 public class BRIXUISoundEffectAudioSource : BRIXUIStyleEffect
 {
+    /// <summary>Stored as the clip's resource path.</summary>
+    [System.Text.Json.Serialization.JsonConverter(typeof(AudioClipPathConverter))]
     public AudioClip? Clip;
+    /// <summary>Stored as the group's name in the game's mixer.</summary>
+    [System.Text.Json.Serialization.JsonConverter(typeof(MixerGroupNameConverter))]
     public AudioMixerGroup? Mixer;
     public bool Mute;
     public bool BypassEffects;

@@ -21,15 +21,18 @@ public enum RotationAxes
 }
 
 /// <summary>
-/// Developer tool on a camera for promotional pictures: F saves a numbered PNG, P pauses, I/O start and stop a
-/// series at <see cref="VideoRecordingFPS"/> frames per second of game time; with <see cref="AllowMovement"/> WASD,
-/// the mouse and the wheel fly the camera. Pictures are <see cref="resolutionX"/> times the screen size (a side is
-/// capped at 4096 pixels) and land in <see cref="Folder"/>, the working folder by default.
+/// Developer tool on a camera for promotional pictures: F9 saves a numbered PNG, F10 pauses, F11/F12 start and stop
+/// a series at <see cref="VideoRecordingFPS"/> frames per second of game time; with <see cref="AllowMovement"/> WASD,
+/// the mouse and the wheel fly the camera. The whole-screen capture is the window host's own frame capture (3D and
+/// UI, window size); camera captures are <see cref="resolutionX"/> times the screen size (a side is capped at 4096
+/// pixels). Pictures land in <see cref="Folder"/>, the working folder by default.
 /// </summary>
 public sealed class ScreenShotScript : Component
 {
     public const string CounterKey = "ImageName";
     public const int MaxSide = 4096;
+    /// <summary>The tool's keys: F and P are the game's pick and pause, I and O are free for the game too.</summary>
+    public const Key CaptureKey = Key.F9, PauseKey = Key.F10, StartSeriesKey = Key.F11, StopSeriesKey = Key.F12;
 
     public ScreenshotCaptureType CaptureType = ScreenshotCaptureType.Everything;
     public string ImagePrefix = "Image ";
@@ -66,30 +69,37 @@ public sealed class ScreenShotScript : Component
 
     protected override void Start() => imageName = Prefs.GetInt(CounterKey, 0);
 
-    protected override void FixedUpdate()
+    // Read every frame rather than every physics step: a series frame sets the time scale to 0, and with time
+    // frozen no physics step runs, so neither the stop key nor the reset below would ever be reached.
+    private void SeriesKeys()
     {
-        if (Input.GetKeyUp(Key.I)) StartRecording = true;
-        if (Input.GetKeyUp(Key.O))
+        if (Input.GetKeyUp(StartSeriesKey)) StartRecording = true;
+        if (Input.GetKeyUp(StopSeriesKey))
         {
             StartRecording = false;
             CancelInvoke(nameof(CaptureSeriesFrame));
         }
-        if (!StartRecording)
+        if (StartRecording)
         {
-            TakingScreenShots = false;
+            // Time runs again after each frozen series frame, so the series goes on by itself.
+            TakingScreenShots = true;
             Time.TimeScale = 1f;
         }
         else
         {
-            TakingScreenShots = true;
+            // Only a series touches the time scale: resetting it every step would undo the game's own pause and
+            // its level-end screens. A series that ends while a frame froze time gives it back once.
+            if (TakingScreenShots) Time.TimeScale = 1f;
+            TakingScreenShots = false;
         }
     }
 
     protected override void Update()
     {
+        SeriesKeys();
         if (AllowMovement) MoveCamera();
-        if (Input.GetKeyUp(Key.F)) Capture(CaptureType);
-        if (Input.GetKeyUp(Key.P)) TogglePause();
+        if (Input.GetKeyUp(CaptureKey)) Capture(CaptureType);
+        if (Input.GetKeyUp(PauseKey)) TogglePause();
         if (TakingScreenShots)
         {
             CurrentTime += Time.DeltaTime;
@@ -139,7 +149,8 @@ public sealed class ScreenShotScript : Component
         {
             case ScreenshotCaptureType.Everything:
                 Log.Message("Capturing Screen Shot");
-                StartRoutine(CaptureCamera(LastPath, transparent: false, done: "Done Screen Shot Capture"));
+                if (Application.CaptureScreen(LastPath)) Log.Message("Done Screen Shot Capture");
+                else StartRoutine(CaptureCamera(LastPath, transparent: false, done: "Done Screen Shot Capture"));
                 break;
             case ScreenshotCaptureType.CameraOnly:
                 StartRoutine(CaptureCamera(LastPath, transparent: false, done: null));

@@ -53,4 +53,18 @@ public static class Application
     public static string SettingsServerUrl => E.App.SettingsServerUrl;
     public static string AdsMode => E.App.AdsMode;
     public static string PersistentDataPath => E.Paths.PersistentDataPath;
+    public static bool DevTools => E.App.DevTools;
+    /// <summary>True while a scene is opened for style editing rather than played.</summary>
+    public static bool IsEditing => E.App.EditScene is not null;
+
+    /// <summary>
+    /// Asks the host to save the whole window, UI included, to <paramref name="path"/> once this frame is drawn.
+    /// False when the host draws nothing (headless).
+    /// </summary>
+    public static bool CaptureScreen(string path)
+    {
+        if (E.App.ScreenCapture is not { } capture) return false;
+        capture(path);
+        return true;
+    }
 }

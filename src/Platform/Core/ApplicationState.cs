@@ -22,4 +22,13 @@ public sealed class ApplicationState
 
     /// <summary>How the simulated ad networks fill: "normal", "fill" or "nofill".</summary>
     public string AdsMode { get; set; } = "normal";
+
+    /// <summary>Development tools are shown (the App's --dev-tools).</summary>
+    public bool DevTools { get; set; }
+
+    /// <summary>The scene opened for style editing (the App's --edit), or null when the game is played.</summary>
+    public string? EditScene { get; set; }
+
+    /// <summary>Saves the whole window (3D and UI) as a PNG after this frame is drawn; set by the window host.</summary>
+    public Action<string>? ScreenCapture { get; set; }
 }

@@ -332,6 +332,7 @@ public sealed class Engine : IDisposable
             try
             {
                 template.Build(root);
+                Registry.AfterInstantiate?.Invoke(root);
             }
             catch (Exception e)
             {

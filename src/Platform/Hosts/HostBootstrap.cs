@@ -109,6 +109,8 @@ public static class HostBootstrap
         }
         engine.App.SettingsServerUrl = o.SettingsServerUrl;
         engine.App.AdsMode = o.AdsMode;
+        engine.App.DevTools = o.DevTools;
+        engine.App.EditScene = o.EditScene;
         return new Started(engine, p.Capture, p.File, p.Console);
     }
 

@@ -23,6 +23,10 @@ public sealed class HostOptions
     /// <summary>Window size in pixels (window host).</summary>
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>Development tools in the game's scenes (the App's --dev-tools).</summary>
+    public bool DevTools { get; init; }
+    /// <summary>Opens this scene for style editing instead of playing (the App's --edit); null: play.</summary>
+    public string? EditScene { get; init; }
     /// <summary>
     /// Independent start-up work run on a worker thread while the host starts (the window host: while its window
     /// opens), joined before the engine is built. It must touch no engine, scene or game state; a failure is logged.

@@ -85,6 +85,7 @@ internal sealed class SceneLoader
         try
         {
             builder(scene);
+            _engine.Registry.AfterBuild?.Invoke(scene);
         }
         catch (Exception e)
         {

@@ -12,6 +12,12 @@ public sealed class SceneRegistry
         _builders[name] = builder;
     }
 
+    /// <summary>Runs after every scene's own builder, while the scene is still being built (a game-wide pass).</summary>
+    public Action<Scene>? AfterBuild { get; set; }
+
+    /// <summary>Runs after every template instance is built (a game-wide pass over objects made while playing).</summary>
+    public Action<SceneObject>? AfterInstantiate { get; set; }
+
     public bool Contains(string name) => _builders.ContainsKey(name);
 
     /// <summary>Scene names in registration order (the build's scene list).</summary>

@@ -42,7 +42,7 @@ public class SettingsMenuTests
         Assert.True(AudioMixer.Default.GetFloat("MusicVolume", out var dB) && dB == -24f);
 
         kit.Click(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back"));
-        Assert.True(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back").GetComponent<ButtonClickSound>()!.Audio!.IsPlaying);
+        Assert.True(ClickPlayer(kit.Find("SettingsCanvas/SettingsPanel/Panel/Back")).IsPlaying);
         kit.Host.Step(20);                               // its hide plays first
         Assert.False(panel.ActiveSelf);
         var errors = kit.Log.Since(from).Where(e => e.Text.Contains("Exception")).Select(e => e.Text).ToList();
@@ -88,14 +88,21 @@ public class SettingsMenuTests
         Assert.True(bgm.Loop);
         Assert.Equal("Master/Music", bgm.OutputAudioMixerGroup!.Path);
 
-        var start = kit.Find("MainMenuCanvas/Menu/Settings").GetComponent<ButtonClickSound>()!;
-        Assert.Equal("ClickSound", start.Audio!.Clip!.Name);
-        Assert.Equal("Master/Effects", start.Audio.OutputAudioMixerGroup!.Path);
+        var start = ClickPlayer(kit.Find("MainMenuCanvas/Menu/Settings"));
+        Assert.Equal("ClickSound", start.Clip!.Name);
+        Assert.Equal("Master/Effects", start.OutputAudioMixerGroup!.Path);
         kit.Click(kit.Find("MainMenuCanvas/Menu/Settings"));
-        Assert.True(start.Audio.IsPlaying);
+        Assert.True(start.IsPlaying);
 
         foreach (var name in new[] { "MainMenuCanvas/Menu/Start", "MainMenuCanvas/Links/Facebook", "RateUsDialogue/Panel/Later",
                      "SettingsCanvas/SettingsPanel/Panel/Back", "SettingsCanvas/SettingsPanel/Panel/Quality0/Face" })
-            Assert.NotNull(kit.Find(name).GetComponent<ButtonClickSound>());
+        {
+            Assert.Empty(kit.Find(name).GetComponents<ButtonClickSound>());   // the style's click only: one a press
+            Assert.Equal("ClickSound", ClickPlayer(kit.Find(name)).Clip!.Name);
+        }
     }
+
+    /// <summary>The player of a button's style sound.</summary>
+    private static AudioSource ClickPlayer(SceneObject button) =>
+        button.GetComponents<BRIXUIStyleApply>().Single(a => a.Type == UIComponentType.Button).Source1!;
 }

@@ -18,8 +18,9 @@ public class UISoundTests
         using var kit = new SettingsKit();
         kit.Launch(() =>
         {
-            var b = Look.PrimaryButton(Look.Canvas(), "Start", "Start", TopLeft, TopLeft, new Vector2(40, -40), new Vector2(300, 80));
-            var s = b.SceneObject.AddComponent<ButtonClickSound>();
+            var b = Look.Element(Look.Canvas(), "Start", TopLeft, TopLeft, new Vector2(40, -40), new Vector2(300, 80));
+            b.AddComponent<Button>().TargetGraphic = b.AddComponent<Image>();
+            var s = b.AddComponent<ButtonClickSound>();
             (s.Clip, s.Mixer) = (Tone(), BRIXUtility.GetDefaultAudioMixerGroupEffects());
             var listener = new SceneObject("Listener").AddComponent<AudioListener>();
             listener.Transform.Position = new Vector3(0, 0, 400);

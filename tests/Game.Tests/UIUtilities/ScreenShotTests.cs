@@ -98,18 +98,26 @@ public class ScreenShotTests
     }
 
     [Fact]
-    public void PhysicsStep_NoSeries_ResetsTimeScale_PauseToggles()
+    public void PhysicsStep_NoSeries_LeavesTheGamesTimeScale_StoppingASeriesGivesTimeBack_PauseToggles()
     {
         ScreenShotScript? tool = null;
         using var kit = new BehaviourKit(() => tool = new SceneObject("Camera").AddComponent<ScreenShotScript>());
         kit.Frames(1);
-        Time.TimeScale = 0.01f;
-        kit.Seconds(0.1f);   // 0.1 s of real time at 1/64 s frames: enough game time for a step only at scale 1
-        Time.TimeScale = 0.5f;
+        Time.TimeScale = 0.5f;   // the game's own (pause, level end): not undone by the tool
         kit.Seconds(0.2f);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.5f, Time.TimeScale);
 
-        tool!.TogglePause();
+        tool!.StartRecording = true;
+        kit.Seconds(0.2f);
+        Assert.True(tool.TakingScreenShots);
+        tool.StartRecording = false;
+        kit.Frames(2);
+        Time.TimeScale = 0.01f;
+        kit.Seconds(0.5f);
+        Assert.False(tool.TakingScreenShots);
+        Assert.Equal(0.01f, Time.TimeScale); // given back once, when the series ended, then left alone
+
+        tool.TogglePause();
         Assert.True(tool.paused);
         Assert.Equal(0f, Time.TimeScale);
         tool.TogglePause();
@@ -119,7 +127,7 @@ public class ScreenShotTests
     }
 
     [Fact]
-    public void Series_TakesFrameAtRateAndFreezesTime()
+    public void Series_TakesFramesAtItsRateOfGameTime_EachFrozenForItsCapture_UntilStopped()
     {
         var folder = Path.Combine(Path.GetTempPath(), "cm-shots-" + Guid.NewGuid().ToString("N"));
         ScreenShotScript? tool = null;
@@ -134,12 +142,23 @@ public class ScreenShotTests
             });
             kit.Frames(1);
             tool!.StartRecording = true;
-            kit.Seconds(0.5f);
+            bool froze = false;
+            for (int i = 0; i < 64; i++)   // one second of frames
+            {
+                kit.Frames(1);
+                froze |= Time.TimeScale == 0f;
+            }
             Assert.True(tool.TakingScreenShots);
-            Assert.Equal(0f, Time.TimeScale);
-            Assert.Equal(1, tool.imageName);
+            Assert.True(froze, "no series frame froze time for its capture");
+            Assert.InRange(tool.imageName, 8, 12);   // 12 a second of game time, less the frozen frames
+            tool.StartRecording = false;
             kit.Frames(4);
+            int taken = tool.imageName;
+            kit.Frames(30);
+            Assert.Equal(taken, tool.imageName);
+            Assert.Equal(1f, Time.TimeScale);
             Assert.True(File.Exists(Path.Combine(folder, "Image 1.png")));
+            Assert.True(File.Exists(Path.Combine(folder, "Image " + taken + ".png")));
         }
         finally
         {

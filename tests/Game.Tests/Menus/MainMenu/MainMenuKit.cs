@@ -29,7 +29,7 @@ public sealed class MainMenuKit : IDisposable
     public static readonly string[] StandIns = ["Gameplay", "Store", "ProductPurchase"];
 
     public MainMenuKit(string startScene, string? gameplaySettings = null, Action<SceneRegistry>? extra = null, Action? beforeStart = null,
-        Vector2? size = null)
+        Vector2? size = null, bool devTools = false)
     {
         GameStatics.ResetAll();
         if (gameplaySettings is not null) _appDir = AppWithSettings(gameplaySettings);
@@ -42,6 +42,7 @@ public sealed class MainMenuKit : IDisposable
         Host = new HeadlessHost(new HostOptions
         {
             Registry = registry, DataDirectory = DataDir, ApplicationDirectory = _appDir, LogToFile = false, AdsMode = "nofill", Seed = 3,
+            DevTools = devTools,
             WindowWidth = (int)(size?.X ?? 1280), WindowHeight = (int)(size?.Y ?? 720),
         });
         SceneManager.Loaded += s => Loaded.Add(s.Name);

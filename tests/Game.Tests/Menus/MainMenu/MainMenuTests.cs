@@ -100,7 +100,7 @@ public class MainMenuTests
     [Fact]
     public void AdsTestButton_InTheDevelopmentCorner_OpensTheAdsTestScene()
     {
-        using var kit = new MainMenuKit(MainMenuScene.Name);
+        using var kit = new MainMenuKit(MainMenuScene.Name, devTools: true);
         var button = kit.Bound("MainMenuHandler.LoadAdsTestSceneWithLoadingScreen");
         Assert.Equal("DevelopmentCorner", button.SceneObject.Parent!.Name);
 
