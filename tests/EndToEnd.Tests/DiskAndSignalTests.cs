@@ -96,9 +96,11 @@ public sealed class DiskAndSignalTests : IDisposable
         Assert.Equal(41, prefs.GetInt("Coins"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void ReadOnlyDataDirectory_StoredProgressRead_MainMenuSaysItCannotBeSaved_ExitZero()
     {
+        string? why = Platform.Tests.Support.LockedFolder.Unavailable(full: false);
+        Skip.If(why is not null, why);
         using var data = Platform.Tests.Support.LockedFolder.ReadOnly(dir =>
         {
             using var store = PreferenceStore.Open(Path.Combine(dir, "prefs.db"));

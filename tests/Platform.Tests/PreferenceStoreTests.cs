@@ -626,7 +626,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("full")]
     public void Open_FolderCannotBeWritten_ReadsTheStoredValues_AndSaysSavingIsOff(string kind)
     {
-        Skip.If(kind == "full" && !Support.LockedFolder.CanFill, "a full disk needs a mount of its own (root)");
+        string? why = Support.LockedFolder.Unavailable(full: kind == "full");
+        Skip.If(why is not null, why);
         using var folder = kind == "full" ? Support.LockedFolder.Full(SaveProgress) : Support.LockedFolder.ReadOnly(SaveProgress);
         string db = Path.Combine(folder.Path, "prefs.db");
         byte[] before = File.ReadAllBytes(db);

@@ -14,8 +14,34 @@ public sealed class LockedFolder : IDisposable
 
     public static bool IsRoot => Environment.UserName == "root";
 
-    /// <summary>Whether a full folder can be made here (it needs a mount of its own, so root).</summary>
-    public static bool CanFill => IsRoot && OperatingSystem.IsLinux();
+    /// <summary>Whether a full folder can be made here (it needs a mount of its own, so root allowed to mount).</summary>
+    public static bool CanFill => IsRoot && OperatingSystem.IsLinux() && CanMount.Value;
+
+    /// <summary>Why a folder of that kind cannot be made on this machine, or null when it can.</summary>
+    public static string? Unavailable(bool full) =>
+        OperatingSystem.IsWindows() ? "Unix folders only"
+        : full && !CanFill ? "a full disk needs a mount of its own (root allowed to mount)"
+        : !full && IsRoot && !CanFill ? "permissions do not stop root, and this machine refuses a mount of its own"
+        : null;
+
+    // Root in a container may still be refused mounts: try one once.
+    private static readonly Lazy<bool> CanMount = new(() =>
+    {
+        if (!IsRoot || !OperatingSystem.IsLinux()) return false;
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "cm-mount-probe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        try
+        {
+            Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", path);
+            Run("umount", path);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
+        finally
+        {
+            try { Directory.Delete(path); } catch (IOException) { }
+        }
+    });
 
     private LockedFolder(string path, bool mounted)
     {
