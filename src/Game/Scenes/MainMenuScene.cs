@@ -90,7 +90,7 @@ public static class MainMenuScene
         // Under the banner strip at the top centre.
         Look.Place(title.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 4, -Look.BelowBanner), new Vector2(760, 72));
         Look.Styled(title.SceneObject, UIComponentType.Text, "Menu Title");   // with its white glow
-        var tagline = Look.Label(canvas, "Tagline", "Heavy machines. Real jobs. Six missions to finish.", Look.Body, Look.Steel,
+        var tagline = Look.Label(canvas, "Tagline", "Heavy machines. Real jobs. Ten missions to finish.", Look.Body, Look.Steel,
             TextAnchor.MiddleLeft, bold: true);
         Look.Place(tagline.SceneObject, TopLeft, TopLeft, new Vector2(Look.SafeMargin + 6, -Look.BelowBanner - 70), new Vector2(760, 28));
         Look.Styled(tagline.SceneObject, UIComponentType.Text, "Menu Tagline");   // with its white halo
