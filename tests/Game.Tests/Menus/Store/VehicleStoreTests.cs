@@ -171,7 +171,7 @@ public class VehicleStoreTests
     public void Specifications_TotalIsTheWholePartOfTheSum()
     {
         VehicleSpecifications? s = null;
-        using var kit = new MainMenuKit("Spec", extra: r => r.Register("Spec", _ =>
+        using var kit = new MainMenuKit("DataSheet", extra: r => r.Register("DataSheet", _ =>
         {
             s = new SceneObject("V").AddComponent<VehicleSpecifications>();
             (s.Speed, s.Acceleration, s.Power, s.Brakes, s.Nos) = (3.6f, 2.5f, 4.0f, 1.2f, 0.9f);
