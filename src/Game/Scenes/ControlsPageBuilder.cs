@@ -87,20 +87,8 @@ public static class ControlsPageBuilder
         var tabs = new SceneObject?[pages.Length];
         for (int i = 0; i < pages.Length; i++)
         {
-            var o = Look.Element(panel, "Tab" + i, Top, Top, new Vector2(x0 + i * (width + gap), -66), new Vector2(width, 44));
             // Child 0 is the selected mark, as on the settings rows.
-            var mark = Look.Element(o, "Selected", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            mark.RectTransform!.Stretch();
-            mark.RectTransform.OffsetMin = new Vector2(-4, -4);
-            mark.RectTransform.OffsetMax = new Vector2(4, 4);
-            Look.Rounded(mark, 14, Look.Yellow).RaycastTarget = false;
-            var face = Look.Element(o, "Face", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            face.RectTransform!.Stretch();
-            var img = Look.Rounded(face, 12, Look.SlateLight);
-            Look.FillLabel(face, pages[i].Name, Look.Body, Look.White, bold: true).RaycastTarget = false;
-            var b = face.AddComponent<Button>();
-            b.TargetGraphic = img;
-            b.Colors = Look.ButtonColors;
+            var (o, b) = SettingsPanel.Choice(panel, "Tab" + i, pages[i].Name, Top, new Vector2(x0 + i * (width + gap), -66), new Vector2(width, 44));
             b.OnClick.AddPersistentListener(page, nameof(ControlsPage.ShowPage), i);
             Finish(b);
             tabs[i] = o;

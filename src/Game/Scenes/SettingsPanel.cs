@@ -103,26 +103,36 @@ public static class SettingsPanel
         var elements = new SceneObject?[choices.Length];
         for (int i = 0; i < choices.Length; i++)
         {
-            var o = Look.Element(panel, name + i, TopLeft, TopLeft, new Vector2(32 + i * (w + gap), y - 30), new Vector2(w, 56));
-            // Child 0 is the selected mark: a yellow ring around the choice.
-            var mark = Look.Element(o, "Selected", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            mark.RectTransform!.Stretch();
-            mark.RectTransform.OffsetMin = new Vector2(-4, -4);
-            mark.RectTransform.OffsetMax = new Vector2(4, 4);
-            Look.Rounded(mark, 14, Look.Yellow).RaycastTarget = false;
-            var face = Look.Element(o, "Face", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            face.RectTransform!.Stretch();
-            var img = Look.Rounded(face, 12, Look.SlateLight);
-            Look.FillLabel(face, choices[i].Label, Look.Body, Look.White, bold: true).RaycastTarget = false;
-            var b = face.AddComponent<Button>();
-            b.TargetGraphic = img;
-            b.Colors = Look.ButtonColors;
+            var (o, b) = Choice(panel, name + i, choices[i].Label, TopLeft, new Vector2(32 + i * (w + gap), y - 30), new Vector2(w, 56));
             if (indexArgument) b.OnClick.AddPersistentListener(settings, choices[i].Method, i);
             else b.OnClick.AddPersistentListener(settings, choices[i].Method);
-            AddClickSound(face);
+            AddClickSound(b.SceneObject);
             elements[i] = o;
         }
         return elements;
+    }
+
+    /// <summary>
+    /// A choice of a row of choices: its child 0 is the selected mark (a yellow ring shown on the chosen one), its
+    /// child "Face" the button with the label.
+    /// </summary>
+    internal static (SceneObject Choice, Button Button) Choice(SceneObject panel, string name, string label, Vector2 anchor,
+        Vector2 position, Vector2 size)
+    {
+        var o = Look.Element(panel, name, anchor, anchor, position, size);
+        var mark = Look.Element(o, "Selected", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        mark.RectTransform!.Stretch();
+        mark.RectTransform.OffsetMin = new Vector2(-4, -4);
+        mark.RectTransform.OffsetMax = new Vector2(4, 4);
+        Look.Rounded(mark, 14, Look.Yellow).RaycastTarget = false;
+        var face = Look.Element(o, "Face", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        face.RectTransform!.Stretch();
+        var img = Look.Rounded(face, 12, Look.SlateLight);
+        Look.FillLabel(face, label, Look.Body, Look.White, bold: true).RaycastTarget = false;
+        var b = face.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.Colors = Look.ButtonColors;
+        return (o, b);
     }
 
     private static Slider VolumeRow(SceneObject panel, string name, string title, float y)
